@@ -1,0 +1,322 @@
+using System.Reflection;
+
+namespace Ironrail.Engine;
+
+/// <summary>
+/// One running game: time, scenes, objects, routines, delayed calls, input, services and the systems
+/// (physics, tweens, animation, UI) that hook into the frame. The static facades reach the current engine.
+/// </summary>
+/// <remarks>
+/// The engine is single-threaded: construct it, then call <see cref="Frame"/> once per frame from the same thread.
+/// The frame order is documented on <see cref="Behaviour"/>. Each thread sees the engine it made last
+/// (tests make a fresh engine per test); other threads see the last engine made anywhere.
+/// </remarks>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? threadCurrent;
+    private static Engine? globalCurrent;
+
+    private readonly List<(Action<Engine> Run, string Name)>[] phases;
+    private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private bool inFrame;
+
+    public Engine(int seed = 0)
+    {
+        Seed = seed;
+        Random = new Random(seed);
+        Time = new GameTime();
+        Registry = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invoker = new Invoker(this);
+        Scenes = new SceneManagerCore(this);
+        Input = new InputState(this);
+        phases = new List<(Action<Engine>, string)>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < phases.Length; i++) phases[i] = new();
+        threadCurrent = this;
+        globalCurrent = this;
+    }
+
+    /// <summary>The engine of this thread (or the last one made).</summary>
+    public static Engine Current => threadCurrent ?? globalCurrent ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool TryGetCurrent(out Engine engine)
+    {
+        engine = threadCurrent ?? globalCurrent!;
+        return engine != null && !engine.IsDisposed;
+    }
+
+    /// <summary>Makes this engine the current one for this thread and for other threads.</summary>
+    public void MakeCurrent()
+    {
+        threadCurrent = this;
+        globalCurrent = this;
+    }
+
+    public int Seed { get; }
+
+    /// <summary>The one random source of this run.</summary>
+    public Random Random { get; private set; }
+
+    public GameTime Time { get; }
+
+    public SceneManagerCore Scenes { get; }
+
+    public InputState Input { get; }
+
+    public Services Services { get; } = new();
+
+    public Logger Log { get; } = new();
+
+    internal ObjectRegistry Registry { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal Invoker Invoker { get; }
+
+    /// <summary>Tests set this so that a throwing behaviour fails the test instead of being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Objects alive now (for diagnostics and benchmarks).</summary>
+    public int ObjectCount => Registry.ObjectCount;
+
+    public int RunningRoutines => Coroutines.Count;
+
+    public int PendingInvokes => Invoker.Count;
+
+    public void Reseed(int seed) => Random = new Random(seed);
+
+    /// <summary>Adds a system step at a point of the frame; steps of one phase run in the order they were added.</summary>
+    public void AddSystem(FramePhase phase, string name, Action<Engine> step) => phases[(int)phase].Add((step, name));
+
+    public void RemoveSystem(FramePhase phase, string name) => phases[(int)phase].RemoveAll(p => p.Name == name);
+
+    /// <summary>Runs one frame. <paramref name="draw"/> is the host's drawing, called between the GUI and end of frame.</summary>
+    public void Frame(float realDelta, Action? draw = null)
+    {
+        if (inFrame) throw new InvalidOperationException("Frame called from inside a frame.");
+        inFrame = true;
+        MakeCurrent();
+        try
+        {
+            Time.BeginFrame(realDelta);
+            Input.BeginFrame();
+            RunPhase(FramePhase.Input);
+
+            Lifecycle.RunPendingStarts();
+            while (Time.TakeFixedStep())
+            {
+                Time.InFixedStep = true;
+                try
+                {
+                    Dispatch(Lifecycle.FixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
+                    RunPhase(FramePhase.FixedStep);
+                    Coroutines.RunAfterFixedStep();
+                }
+                finally
+                {
+                    Time.InFixedStep = false;
+                }
+                Lifecycle.RunPendingStarts();
+            }
+
+            Lifecycle.RunPendingStarts();
+            Dispatch(Lifecycle.Updates, static b => b.Update(), "Update");
+            RunPhase(FramePhase.AfterUpdate);
+            Coroutines.RunFrame();
+            Invoker.RunDue();
+            RunPhase(FramePhase.Animation);
+            Dispatch(Lifecycle.LateUpdates, static b => b.LateUpdate(), "LateUpdate");
+            RunPhase(FramePhase.AfterLateUpdate);
+            Dispatch(Lifecycle.Guis, static b => b.OnGUI(), "OnGUI");
+            RunPhase(FramePhase.AfterGui);
+
+            if (draw != null)
+            {
+                try { draw(); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, "draw"); }
+            }
+
+            RunDestroys();
+            Scenes.ProcessRequest();
+            Coroutines.RunEndOfFrame();
+            RunPhase(FramePhase.EndOfFrame);
+            Input.EndFrame();
+            Lifecycle.CompactAll();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var list = phases[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].Run(this); }
+            catch (Exception e)
+            {
+                if (RethrowExceptions) throw;
+                ReportException(e, null, list[i].Name);
+            }
+        }
+    }
+
+    private void Dispatch(BehaviourList list, Action<Behaviour> hook, string hookName)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list.At(i);
+            if (b == null || !b.started) continue;
+            try { hook(b); }
+            catch (Exception e)
+            {
+                if (RethrowExceptions) throw;
+                ReportException(e, b, hookName);
+            }
+        }
+    }
+
+    /// <summary>Calls one hook of one behaviour, logging what it throws.</summary>
+    internal void Call(Behaviour b, Action<Behaviour> hook, string hookName)
+    {
+        try { hook(b); }
+        catch (Exception e)
+        {
+            if (RethrowExceptions) throw;
+            ReportException(e, b, hookName);
+        }
+    }
+
+    /// <summary>Logs an exception from game code with the object it came from; rethrows in tests.</summary>
+    public void ReportException(Exception e, Behaviour? source, string where)
+    {
+        if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+        string who = source == null ? where : $"{SafeName(source)} ({source.GetType().Name}.{where})";
+        Log.Write($"Exception in {who}: {e.GetType().Name}: {e.Message}");
+        Log.Write(e.StackTrace ?? "");
+        if (RethrowExceptions) throw new InvalidOperationException($"Exception in {who}: {e.Message}", e);
+    }
+
+    private static string SafeName(Behaviour b)
+    {
+        try { return b.name; }
+        catch (InvalidOperationException) { return "(detached)"; }
+    }
+
+    // ---- destroying ----
+
+    internal void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (delay > 0f) delayedDestroys.Add((obj, Time.TimeD + delay));
+        else destroyQueue.Add(obj);
+    }
+
+    private void RunDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            double now = Time.TimeD;
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].Due <= now + 1e-9)
+                {
+                    destroyQueue.Add(delayedDestroys[i].Target);
+                    delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+        if (destroyQueue.Count == 0) return;
+        // Destroying may queue more (OnDestroy handlers); take them in the same pass.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys at once: OnDisable and OnDestroy of every behaviour, children first.</summary>
+    internal void DestroyNow(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go, true);
+                break;
+            case Transform t:
+                DestroyTree(t.gameObject, true);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject, false);
+        var comps = go.ComponentList.ToArray();
+        for (int i = comps.Length - 1; i >= 0; i--)
+        {
+            if (comps[i] is Transform) continue;
+            DestroyComponent(comps[i], removeEntry: false);
+        }
+        go.IsDestroyed = true;
+        go.transform.IsDestroyed = true;
+        if (detach) go.transform.parent?.DetachForDestroy(go.transform);
+        Registry.RemoveObject(go);
+    }
+
+    private void DestroyComponent(Component c, bool removeEntry = true)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Coroutines.StopAll(b);
+            Invoker.Cancel(b, null);
+            if (b.awoken) Lifecycle.OnDestroyed(b);
+        }
+        try { c.OnRemovedInternal(); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, $"removing {c.GetType().Name}"); }
+        c.IsDestroyed = true;
+        if (removeEntry)
+        {
+            c.gameObject.RemoveComponentEntry(c);
+            Registry.RemoveComponent(c);
+        }
+    }
+
+    // ---- quitting ----
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Calls OnApplicationQuit on every behaviour that has it (the host calls this once, before exit).</summary>
+    public void NotifyQuit()
+    {
+        foreach (var c in Registry.Components.ToArray())
+        {
+            if (c is Behaviour b && !b.IsDestroyed && (b.Hooks & HookSet.Quit) != 0 && b.awoken)
+                Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        foreach (var d in Services.DisposableServices()) d.Dispose();
+        if (threadCurrent == this) threadCurrent = null;
+        if (globalCurrent == this) globalCurrent = null;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ironrail.Engine;
+
+/// <summary>Calls by method name: resolved by reflection once per (type, name, argument type) and cached.</summary>
+internal static class MessageCache
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+
+    private readonly record struct Key(Type Type, string Name, Type? Arg);
+
+    private static readonly ConcurrentDictionary<Key, MethodInfo?> Cache = new();
+
+    public static bool HasMethod(Type type, string name, Type? arg) => Resolve(type, name, arg) != null;
+
+    /// <summary>The method of that name taking no argument, or one argument assignable from <paramref name="arg"/>.</summary>
+    public static MethodInfo? Resolve(Type type, string name, Type? arg) => Cache.GetOrAdd(new Key(type, name, arg), static k =>
+    {
+        MethodInfo? none = null;
+        MethodInfo? one = null;
+        for (var t = k.Type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != k.Name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) none ??= m;
+                else if (ps.Length == 1 && (k.Arg == null ? !ps[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(ps[0].ParameterType) != null : ps[0].ParameterType.IsAssignableFrom(k.Arg)))
+                    one ??= m;
+            }
+            if (none != null || one != null) break;
+        }
+        return k.Arg != null ? one ?? none : none ?? one;
+    });
+
+    /// <summary>Calls the method on one behaviour; false when it has no such method.</summary>
+    public static bool Call(Behaviour target, string name, object? value, bool hasValue)
+    {
+        var m = Resolve(target.GetType(), name, hasValue ? value?.GetType() ?? typeof(object) : null);
+        if (m == null) return false;
+        var ps = m.GetParameters();
+        object? result = ps.Length == 0 ? m.Invoke(target, null) : m.Invoke(target, [value]);
+        if (result is IEnumerator routine && target.isActiveAndEnabled)
+        {
+            // A routine called by name runs as a routine, as a message receiver would expect.
+            Engine.Current.Coroutines.Start(target, routine, name);
+        }
+        return true;
+    }
+
+    /// <summary>Calls the method of that name on every behaviour of an active object.</summary>
+    public static bool Send(GameObject go, string name, object? value, bool hasValue, SendMessageOptions options)
+    {
+        bool any = false;
+        if (go.activeInHierarchy)
+        {
+            var comps = go.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                try
+                {
+                    any |= Call(b, name, value, hasValue);
+                }
+                catch (TargetInvocationException e) when (e.InnerException != null)
+                {
+                    any = true;
+                    Engine.Current.ReportException(e.InnerException, b, name);
+                }
+            }
+        }
+        if (!any && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"SendMessage {name} has no receiver!");
+        return any;
+    }
+
+    /// <summary>Calls a method that returns a routine, for starting routines by name.</summary>
+    public static IEnumerator? InvokeRoutine(Behaviour target, string name, object? value)
+    {
+        var m = Resolve(target.GetType(), name, value?.GetType());
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            Debug.LogError($"Coroutine '{name}' couldn't be started!");
+            return null;
+        }
+        var ps = m.GetParameters();
+        return (IEnumerator?)(ps.Length == 0 ? m.Invoke(target, null) : m.Invoke(target, [value]));
+    }
+}

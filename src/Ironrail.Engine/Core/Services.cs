@@ -1,0 +1,18 @@
+namespace Ironrail.Engine;
+
+/// <summary>The engine's services by type (store, clock, network, audio backend, screen capture…); tests swap in fakes.</summary>
+public sealed class Services
+{
+    private readonly Dictionary<Type, object> map = new();
+
+    public void Set<T>(T service) where T : class => map[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name} service.");
+
+    public bool Remove<T>() where T : class => map.Remove(typeof(T));
+
+    internal IEnumerable<IDisposable> DisposableServices() => map.Values.OfType<IDisposable>().Distinct().ToArray();
+}

@@ -1,0 +1,8 @@
+namespace Ironrail.Engine;
+
+/// <summary>The frame an operation on a transform is expressed in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

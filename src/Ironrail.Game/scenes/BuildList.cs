@@ -1,0 +1,21 @@
+namespace Ironrail.Game.scenes;
+
+/// <summary>The game's scenes in build order; the menus and levels load each other by these names and indices.</summary>
+public static class BuildList
+{
+    public static readonly string[] Names =
+    [
+        "Startup", "MainMenu", "MissionSelection", "MissionOne", "MissionTwo", "MissionThree",
+        "PrewScene 1", "PlayerSelection", "Gameplay",
+    ];
+
+    /// <summary>Registers every scene with its builder.</summary>
+    public static void Register(Engine engine)
+    {
+        for (int i = 0; i < Names.Length; i++)
+        {
+            string name = Names[i];
+            engine.Scenes.Register(i, name, scene => PlaceholderScene.Build(scene));
+        }
+    }
+}
