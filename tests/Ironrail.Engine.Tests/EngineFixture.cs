@@ -5,13 +5,13 @@ public sealed class TestEngine : IDisposable
 {
     public TestEngine(int seed = 1)
     {
-        Engine = new Engine(seed) { RethrowExceptions = true };
+        Engine = new GameEngine(seed) { RethrowExceptions = true };
         Engine.Log.AddSink(Log);
         Engine.Scenes.Register(0, "Test", _ => Build?.Invoke());
         Engine.Scenes.Register(1, "Other", _ => BuildOther?.Invoke());
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public MemoryLogSink Log { get; } = new();
 

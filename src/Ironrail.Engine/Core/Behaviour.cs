@@ -45,7 +45,7 @@ public abstract class Behaviour : Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
-            if (Engine.TryGetCurrent(out var engine) && !IsDestroyed) engine.Lifecycle.RefreshEnabled(this);
+            if (GameEngine.TryGetCurrent(out var engine) && !IsDestroyed) engine.Lifecycle.RefreshEnabled(this);
         }
     }
 
@@ -76,40 +76,40 @@ public abstract class Behaviour : Component
     // ---- timed routines ----
 
     /// <summary>Starts a timed routine owned by this behaviour. Its first step runs at once.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine, null);
+    public Coroutine StartCoroutine(IEnumerator routine) => GameEngine.Current.Coroutines.Start(this, routine, null);
 
     /// <summary>Starts the routine returned by the method of that name (no argument, or one).</summary>
     public Coroutine? StartCoroutine(string methodName, object? value = null)
     {
         var routine = MessageCache.InvokeRoutine(this, methodName, value);
         if (routine == null) return null;
-        return Engine.Current.Coroutines.Start(this, routine, methodName);
+        return GameEngine.Current.Coroutines.Start(this, routine, methodName);
     }
 
-    public void StopCoroutine(Coroutine? routine) => Engine.Current.Coroutines.Stop(this, routine);
+    public void StopCoroutine(Coroutine? routine) => GameEngine.Current.Coroutines.Stop(this, routine);
 
-    public void StopCoroutine(IEnumerator? routine) => Engine.Current.Coroutines.Stop(this, routine);
+    public void StopCoroutine(IEnumerator? routine) => GameEngine.Current.Coroutines.Stop(this, routine);
 
-    public void StopCoroutine(string methodName) => Engine.Current.Coroutines.Stop(this, methodName);
+    public void StopCoroutine(string methodName) => GameEngine.Current.Coroutines.Stop(this, methodName);
 
-    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+    public void StopAllCoroutines() => GameEngine.Current.Coroutines.StopAll(this);
 
     // ---- delayed calls by name ----
 
     /// <summary>Calls the parameterless method of that name after <paramref name="delay"/> seconds of game time.</summary>
     /// <remarks>Delayed calls still run while the object is inactive; they stop when the behaviour is destroyed.</remarks>
-    public void Invoke(string methodName, float delay) => Engine.Current.Invoker.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => GameEngine.Current.Invoker.Schedule(this, methodName, delay, -1f);
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
-        Engine.Current.Invoker.Schedule(this, methodName, delay, repeatRate);
+        GameEngine.Current.Invoker.Schedule(this, methodName, delay, repeatRate);
 
-    public void CancelInvoke() => Engine.Current.Invoker.Cancel(this, null);
+    public void CancelInvoke() => GameEngine.Current.Invoker.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => Engine.Current.Invoker.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => GameEngine.Current.Invoker.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Engine.Current.Invoker.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => GameEngine.Current.Invoker.IsPending(this, methodName);
 
-    public bool IsInvoking() => Engine.Current.Invoker.IsPending(this, null);
+    public bool IsInvoking() => GameEngine.Current.Invoker.IsPending(this, null);
 }
 
 /// <summary>The lifecycle hooks a behaviour type overrides.</summary>

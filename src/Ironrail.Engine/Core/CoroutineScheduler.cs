@@ -6,7 +6,7 @@ namespace Ironrail.Engine;
 /// <remarks>Steady routines (yielding null or reused waits) allocate nothing per frame.</remarks>
 internal sealed class CoroutineScheduler
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Routine> routines = new(256);
     private readonly Stack<Routine> pool = new();
     private int running;
@@ -36,7 +36,7 @@ internal sealed class CoroutineScheduler
         public bool Dead;
     }
 
-    public CoroutineScheduler(Engine engine) => this.engine = engine;
+    public CoroutineScheduler(GameEngine engine) => this.engine = engine;
 
     public int Count => running;
 

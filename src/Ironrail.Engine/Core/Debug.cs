@@ -13,7 +13,7 @@ public static class Debug
         return l;
     }
 
-    private static Logger Target => Engine.TryGetCurrent(out var e) ? e.Log : Fallback;
+    private static Logger Target => GameEngine.TryGetCurrent(out var e) ? e.Log : Fallback;
 
     public static void Log(object? message) => Target.Write(message?.ToString() ?? "Null");
 

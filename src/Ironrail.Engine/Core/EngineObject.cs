@@ -40,13 +40,13 @@ public abstract class EngineObject
     public override string ToString() => $"{name} ({GetType().Name})";
 
     /// <summary>Destroys an object at the end of the frame, or <paramref name="delay"/> seconds of game time later.</summary>
-    public static void Destroy(EngineObject? obj, float delay = 0f) => Engine.Current.Destroy(obj, delay);
+    public static void Destroy(EngineObject? obj, float delay = 0f) => GameEngine.Current.Destroy(obj, delay);
 
     /// <summary>Destroys at once. Meant for tools and tests; game code uses <see cref="Destroy"/>.</summary>
-    public static void DestroyImmediate(EngineObject? obj) => Engine.Current.DestroyNow(obj);
+    public static void DestroyImmediate(EngineObject? obj) => GameEngine.Current.DestroyNow(obj);
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject obj) => Engine.Current.Scenes.MarkSurviving(obj);
+    public static void DontDestroyOnLoad(EngineObject obj) => GameEngine.Current.Scenes.MarkSurviving(obj);
 
     /// <summary>Builds a fresh copy of a template.</summary>
     public static GameObject Instantiate(Prefab template) => template.Create(null, null, null);
@@ -73,8 +73,8 @@ public abstract class EngineObject
 
     /// <summary>Finds the first live component of a type in the loaded scenes (active objects only unless asked).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component =>
-        Engine.Current.Registry.FindFirst<T>(includeInactive);
+        GameEngine.Current.Registry.FindFirst<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
-        Engine.Current.Registry.FindAll<T>(includeInactive);
+        GameEngine.Current.Registry.FindAll<T>(includeInactive);
 }

@@ -15,7 +15,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string name = "GameObject")
     {
         objectName = name;
-        Engine = Engine.Current;
+        Engine = GameEngine.Current;
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
@@ -27,7 +27,7 @@ public sealed class GameObject : EngineObject
         foreach (var t in componentTypes) AddComponent(t);
     }
 
-    internal Engine Engine { get; }
+    internal GameEngine Engine { get; }
 
     public Transform transform { get; }
 
@@ -192,13 +192,13 @@ public sealed class GameObject : EngineObject
     // ---- finding ----
 
     /// <summary>The first active object with that name (a "a/b/c" path walks down from a root object).</summary>
-    public static GameObject? Find(string name) => Engine.Current.Registry.FindByName(name);
+    public static GameObject? Find(string name) => GameEngine.Current.Registry.FindByName(name);
 
     /// <summary>The first active object with that tag, from the tag index.</summary>
-    public static GameObject? FindWithTag(string tag) => Engine.Current.Registry.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => GameEngine.Current.Registry.FindWithTag(tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 
     /// <summary>All active objects with that tag.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.Registry.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.Current.Registry.FindAllWithTag(tag);
 }

@@ -4,7 +4,7 @@ namespace Ironrail.Engine;
 /// <remarks>They run on inactive objects too, stop when their behaviour is destroyed, and hold while the time scale is 0.</remarks>
 internal sealed class Invoker
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Pending> pending = new();
     private readonly List<Pending> due = new();
     private long sequence;
@@ -19,7 +19,7 @@ internal sealed class Invoker
         public bool Cancelled;
     }
 
-    public Invoker(Engine engine) => this.engine = engine;
+    public Invoker(GameEngine engine) => this.engine = engine;
 
     public void Schedule(Behaviour target, string method, float delay, float repeat)
     {

@@ -8,7 +8,7 @@ internal sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, HookSet> HookCache = new();
 
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Behaviour> batchQueue = new();
     private int batchDepth;
@@ -18,7 +18,7 @@ internal sealed class Lifecycle
     public readonly BehaviourList FixedUpdates = new();
     public readonly BehaviourList Guis = new();
 
-    public Lifecycle(Engine engine) => this.engine = engine;
+    public Lifecycle(GameEngine engine) => this.engine = engine;
 
     /// <summary>While a batch is open (a scene or template being built), Awake and OnEnable wait for its end.</summary>
     public void BeginBatch() => batchDepth++;

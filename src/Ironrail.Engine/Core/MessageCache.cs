@@ -45,7 +45,7 @@ internal static class MessageCache
         if (result is IEnumerator routine && target.isActiveAndEnabled)
         {
             // A routine called by name runs as a routine, as a message receiver would expect.
-            Engine.Current.Coroutines.Start(target, routine, name);
+            GameEngine.Current.Coroutines.Start(target, routine, name);
         }
         return true;
     }
@@ -67,7 +67,7 @@ internal static class MessageCache
                 catch (TargetInvocationException e) when (e.InnerException != null)
                 {
                     any = true;
-                    Engine.Current.ReportException(e.InnerException, b, name);
+                    GameEngine.Current.ReportException(e.InnerException, b, name);
                 }
             }
         }

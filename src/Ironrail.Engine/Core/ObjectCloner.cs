@@ -15,7 +15,7 @@ internal static class ObjectCloner
 
     public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         engine.Lifecycle.BeginBatch();
         try

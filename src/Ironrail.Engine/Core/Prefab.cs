@@ -21,7 +21,7 @@ public sealed class Prefab
 
     internal GameObject Create(Vector3? position, Quaternion? rotation, Transform? parent)
     {
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         engine.Lifecycle.BeginBatch();
         try
         {

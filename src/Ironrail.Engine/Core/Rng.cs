@@ -1,9 +1,9 @@
 namespace Ironrail.Engine;
 
-/// <summary>The engine's one seeded random source (reach it through <see cref="Engine.Random"/> or these helpers).</summary>
+/// <summary>The engine's one seeded random source (reach it through <see cref="GameEngine.Random"/> or these helpers).</summary>
 public static class Rng
 {
-    private static Random Source => Engine.Current.Random;
+    private static Random Source => GameEngine.Current.Random;
 
     /// <summary>An integer in [min, max).</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

@@ -3,13 +3,13 @@ namespace Ironrail.Engine;
 /// <summary>The build list and scene loading. Loads happen at the end of the frame that asked for them.</summary>
 public sealed class SceneManagerCore
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly SortedDictionary<int, SceneDefinition> build = new();
     private readonly HashSet<GameObject> surviving = new(ReferenceEqualityComparer.Instance);
     private SceneDefinition? requested;
     private AsyncOperation? requestedOp;
 
-    internal SceneManagerCore(Engine engine) => this.engine = engine;
+    internal SceneManagerCore(GameEngine engine) => this.engine = engine;
 
     public Scene ActiveScene { get; private set; } = new("", -1);
 
@@ -137,15 +137,15 @@ public sealed class SceneManagerCore
 /// <summary>Scene loading for game code, on the current engine.</summary>
 public static class SceneManager
 {
-    public static void LoadScene(string name) => Engine.Current.Scenes.LoadScene(name);
+    public static void LoadScene(string name) => GameEngine.Current.Scenes.LoadScene(name);
 
-    public static void LoadScene(int buildIndex) => Engine.Current.Scenes.LoadScene(buildIndex);
+    public static void LoadScene(int buildIndex) => GameEngine.Current.Scenes.LoadScene(buildIndex);
 
-    public static AsyncOperation LoadSceneAsync(string name) => Engine.Current.Scenes.LoadSceneAsync(name);
+    public static AsyncOperation LoadSceneAsync(string name) => GameEngine.Current.Scenes.LoadSceneAsync(name);
 
-    public static AsyncOperation LoadSceneAsync(int buildIndex) => Engine.Current.Scenes.LoadSceneAsync(buildIndex);
+    public static AsyncOperation LoadSceneAsync(int buildIndex) => GameEngine.Current.Scenes.LoadSceneAsync(buildIndex);
 
-    public static Scene GetActiveScene() => Engine.Current.Scenes.ActiveScene;
+    public static Scene GetActiveScene() => GameEngine.Current.Scenes.ActiveScene;
 
-    public static int sceneCountInBuildSettings => Engine.Current.Scenes.sceneCountInBuildSettings;
+    public static int sceneCountInBuildSettings => GameEngine.Current.Scenes.sceneCountInBuildSettings;
 }

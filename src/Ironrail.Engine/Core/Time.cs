@@ -3,7 +3,7 @@ namespace Ironrail.Engine;
 /// <summary>Time for game code, on the current engine.</summary>
 public static class Time
 {
-    private static GameTime T => Engine.Current.Time;
+    private static GameTime T => GameEngine.Current.Time;
 
     /// <summary>Scaled frame duration; inside a fixed step, the fixed step.</summary>
     public static float deltaTime => T.deltaTime;

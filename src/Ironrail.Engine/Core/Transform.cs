@@ -187,7 +187,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
-        if (!IsDestroyed && Engine.TryGetCurrent(out var engine))
+        if (!IsDestroyed && GameEngine.TryGetCurrent(out var engine))
         {
             engine.Registry.ParentChanged(gameObject);
             engine.Lifecycle.RefreshActive(gameObject);

@@ -3,7 +3,7 @@ namespace Ironrail.Engine;
 /// <summary>Input queries for game code, on the current engine.</summary>
 public static class Input
 {
-    private static InputState S => Engine.Current.Input;
+    private static InputState S => GameEngine.Current.Input;
 
     public static bool GetKey(Key key) => S.GetKey(key);
 

@@ -11,7 +11,7 @@ namespace Ironrail.Engine;
 /// </remarks>
 public sealed class InputState
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly Queue<Action> pending = new();
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     private readonly int[] downFrame = new int[Enum.GetValues<Key>().Length];
@@ -36,7 +36,7 @@ public sealed class InputState
         public int UpFrame = -10;
     }
 
-    internal InputState(Engine engine)
+    internal InputState(GameEngine engine)
     {
         this.engine = engine;
         Array.Fill(downFrame, -10);

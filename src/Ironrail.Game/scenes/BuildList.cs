@@ -10,7 +10,7 @@ public static class BuildList
     ];
 
     /// <summary>Registers every scene with its builder.</summary>
-    public static void Register(Engine engine)
+    public static void Register(GameEngine engine)
     {
         for (int i = 0; i < Names.Length; i++)
         {

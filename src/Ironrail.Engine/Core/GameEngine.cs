@@ -11,17 +11,17 @@ namespace Ironrail.Engine;
 /// The frame order is documented on <see cref="Behaviour"/>. Each thread sees the engine it made last
 /// (tests make a fresh engine per test); other threads see the last engine made anywhere.
 /// </remarks>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    [ThreadStatic] private static Engine? threadCurrent;
-    private static Engine? globalCurrent;
+    [ThreadStatic] private static GameEngine? threadCurrent;
+    private static GameEngine? globalCurrent;
 
-    private readonly List<(Action<Engine> Run, string Name)>[] phases;
+    private readonly List<(Action<GameEngine> Run, string Name)>[] phases;
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<EngineObject> destroyQueue = new();
     private bool inFrame;
 
-    public Engine(int seed = 0)
+    public GameEngine(int seed = 0)
     {
         Seed = seed;
         Random = new Random(seed);
@@ -32,16 +32,16 @@ public sealed class Engine : IDisposable
         Invoker = new Invoker(this);
         Scenes = new SceneManagerCore(this);
         Input = new InputState(this);
-        phases = new List<(Action<Engine>, string)>[Enum.GetValues<FramePhase>().Length];
+        phases = new List<(Action<GameEngine>, string)>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < phases.Length; i++) phases[i] = new();
         threadCurrent = this;
         globalCurrent = this;
     }
 
     /// <summary>The engine of this thread (or the last one made).</summary>
-    public static Engine Current => threadCurrent ?? globalCurrent ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine Current => threadCurrent ?? globalCurrent ?? throw new InvalidOperationException("No engine is running.");
 
-    public static bool TryGetCurrent(out Engine engine)
+    public static bool TryGetCurrent(out GameEngine engine)
     {
         engine = threadCurrent ?? globalCurrent!;
         return engine != null && !engine.IsDisposed;
@@ -94,7 +94,7 @@ public sealed class Engine : IDisposable
     public void Reseed(int seed) => Random = new Random(seed);
 
     /// <summary>Adds a system step at a point of the frame; steps of one phase run in the order they were added.</summary>
-    public void AddSystem(FramePhase phase, string name, Action<Engine> step) => phases[(int)phase].Add((step, name));
+    public void AddSystem(FramePhase phase, string name, Action<GameEngine> step) => phases[(int)phase].Add((step, name));
 
     public void RemoveSystem(FramePhase phase, string name) => phases[(int)phase].RemoveAll(p => p.Name == name);
 

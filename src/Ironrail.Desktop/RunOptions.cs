@@ -1,0 +1,22 @@
+namespace Ironrail.Desktop;
+
+/// <summary>How this run was asked to go (from the command line).</summary>
+public sealed record RunOptions
+{
+    public string? DataDir { get; init; }
+    public string? SettingsFile { get; init; }
+    public int Seed { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public bool Headless { get; init; }
+    public float? FixedDt { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? InputFile { get; init; }
+
+    /// <summary>(frame number, file) pairs to capture, windowed runs only.</summary>
+    public IReadOnlyList<(int Frame, string File)> Screenshots { get; init; } = [];
+}
