@@ -82,6 +82,11 @@ public sealed class GameEngine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Window size in pixels; the host keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Objects alive now (for diagnostics and benchmarks).</summary>

@@ -1,0 +1,23 @@
+namespace Ironrail.Engine.Platform;
+
+/// <summary>The application for game code: folders, links, quitting.</summary>
+public static class Application
+{
+    private static IPlatform? Platform => GameEngine.TryGetCurrent(out var e) ? e.Services.Get<IPlatform>() : null;
+
+    public static string persistentDataPath => Platform?.PersistentDataPath ?? Path.Combine(Path.GetTempPath(), "Ironrail");
+
+    public static string streamingAssetsPath => Platform?.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+
+    /// <summary>The desktop build: never Android.</summary>
+    public static bool isAndroid => false;
+
+    public static void OpenURL(string url)
+    {
+        var p = Platform;
+        if (p == null || !p.OpenUrl(url)) Debug.Log($"Refused to open link: {url}");
+    }
+
+    /// <summary>Ends the run after this frame (OnApplicationQuit runs first).</summary>
+    public static void Quit() => GameEngine.Current.RequestQuit();
+}

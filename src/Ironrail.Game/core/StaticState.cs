@@ -1,0 +1,22 @@
+namespace Ironrail.Game.core;
+
+/// <summary>Puts every game-wide static back to its start-of-app value (tests start from a fresh app).</summary>
+public static class StaticState
+{
+    private static readonly List<Action> Resetters = new();
+
+    /// <summary>Subsystems add the reset of their own statics here.</summary>
+    public static void Register(Action reset)
+    {
+        lock (Resetters) Resetters.Add(reset);
+    }
+
+    public static void ResetAll()
+    {
+        GlobalScripts.CurrLevelIndex = 0;
+        GlobalValue.isTrain = true;
+        GlobalValue.levelopen = 0;
+        analytics.instance = null!;
+        lock (Resetters) foreach (var r in Resetters) r();
+    }
+}
