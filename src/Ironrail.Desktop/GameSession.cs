@@ -1,0 +1,34 @@
+using Ironrail.Engine.Platform;
+
+namespace Ironrail.Desktop;
+
+/// <summary>One started game: the engine with its services, the log file and the scripted input, if any.</summary>
+/// <remarks>Disposing ends the run: services are disposed (analytics is flushed, the store closed), then the log file.</remarks>
+public sealed class GameSession : IDisposable
+{
+    internal GameSession(GameEngine engine, DesktopPlatform platform, DeploymentSettings settings, FileLogSink logFile, ScriptedInput? script)
+    {
+        Engine = engine;
+        Platform = platform;
+        Settings = settings;
+        LogFile = logFile;
+        Script = script;
+    }
+
+    public GameEngine Engine { get; }
+
+    public DesktopPlatform Platform { get; }
+
+    public DeploymentSettings Settings { get; }
+
+    public ScriptedInput? Script { get; }
+
+    internal FileLogSink LogFile { get; }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Engine.Log.RemoveSink(LogFile);
+        LogFile.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Ironrail.Engine.Storage;
+
+namespace Ironrail.Desktop;
+
+/// <summary>The <c>prefs</c> subcommands: list, get, set and reset the stored preferences of a data folder.</summary>
+public static class PrefsCommand
+{
+    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static int List(IPreferenceStore store, TextWriter stdout)
+    {
+        stdout.WriteLine(JsonSerializer.Serialize(store.All().OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value), Json));
+        return 0;
+    }
+
+    public static int Get(IPreferenceStore store, string key, TextWriter stdout)
+    {
+        object? value = store.All().TryGetValue(key, out var v) ? v : null;
+        stdout.WriteLine(JsonSerializer.Serialize(value, Json));
+        return 0;
+    }
+
+    /// <summary>Stores an integer when <paramref name="value"/> is a 32-bit one (and not forced to a string), else a string.</summary>
+    public static int Set(IPreferenceStore store, string key, string value, bool forceString)
+    {
+        if (!forceString && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+            store.SetInt(key, i);
+        else
+            store.SetString(key, value);
+        return 0;
+    }
+
+    public static int Reset(IPreferenceStore store)
+    {
+        store.DeleteAll();
+        return 0;
+    }
+}

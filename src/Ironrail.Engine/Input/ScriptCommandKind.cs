@@ -1,0 +1,16 @@
+namespace Ironrail.Engine;
+
+/// <summary>What one line of scripted input does.</summary>
+public enum ScriptCommandKind
+{
+    KeyDown,
+    KeyUp,
+    Tap,
+    Click,
+    ButtonDown,
+    ButtonUp,
+    Axis,
+    Ui,
+    Slider,
+    Quit,
+}

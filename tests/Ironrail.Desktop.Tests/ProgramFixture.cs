@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Ironrail.Desktop.Tests;
+
+/// <summary>Runs the program in-process (or as its own process) against a fresh data folder.</summary>
+public sealed class ProgramFixture : IDisposable
+{
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "ironrail-cli-" + Guid.NewGuid().ToString("N"));
+
+    public (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Program.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>Starts the built program with <c>dotnet Ironrail.dll</c> and waits for it.</summary>
+    public static (int Code, string Out, string Err) Spawn(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ironrail.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the program did not end");
+        return (p.ExitCode, output, err.GetAwaiter().GetResult());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>Program runs touch the game's static state, so they run one at a time.</summary>
+[CollectionDefinition("Program", DisableParallelization = true)]
+public sealed class ProgramCollection;
