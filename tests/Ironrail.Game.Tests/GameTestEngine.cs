@@ -1,0 +1,81 @@
+using Ironrail.Engine.Platform;
+using Ironrail.Game.scenes;
+
+namespace Ironrail.Game.Tests;
+
+/// <summary>A fresh engine per test with the game's build list, an in-memory store and analytics, and a stepping helper.</summary>
+public sealed class GameTestEngine : IDisposable
+{
+    public GameTestEngine()
+    {
+        StaticState.ResetAll();
+        Engine = new GameEngine(1) { RethrowExceptions = true };
+        Engine.Services.Set<IPreferenceStore>(Prefs);
+        Engine.Services.Set<IAnalyticsService>(Analytics);
+        BuildList.Register(Engine);
+    }
+
+    public GameEngine Engine { get; }
+
+    public MemoryPreferenceStore Prefs { get; } = new();
+
+    public MemoryAnalyticsService Analytics { get; } = new();
+
+    /// <summary>Loads the gameplay scene for a level, as a level button and the train selection would.</summary>
+    public void LoadGameplay(int level)
+    {
+        GlobalScripts.CurrLevelIndex = level;
+        Engine.Scenes.LoadNow("Gameplay");
+    }
+
+    /// <summary>Loads the level, waits for the Play button and presses it.</summary>
+    public void StartPlay(int level)
+    {
+        LoadGameplay(level);
+        Run(level == 0 ? 5.1f : 1.1f);
+        Click("PlayButton");
+        Step();
+    }
+
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(dt);
+    }
+
+    public void Run(float seconds, float dt = 1f / 60f) => Step((int)Math.Round(seconds / dt), dt);
+
+    /// <summary>Presses the first active, interactable button of that name, as a click on it would.</summary>
+    public void Click(string name)
+    {
+        var button = EngineObject.FindObjectsOfType<Button>()
+            .FirstOrDefault(b => b.name == name && b.interactable && b.gameObject.activeInHierarchy);
+        Assert.True(button != null, $"no active button named {name}");
+        button!.onClick.Invoke();
+    }
+
+    /// <summary>The object of that name, active or not.</summary>
+    public GameObject Obj(string name)
+    {
+        var roots = EngineObject.FindObjectsOfType<Component>(includeInactive: true).Select(c => c.transform.root).Distinct();
+        var found = roots.Select(r => Search(r, name)).FirstOrDefault(t => t != null);
+        Assert.True(found != null, $"no object named {name}");
+        return found!.gameObject;
+    }
+
+    private static Transform? Search(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        foreach (var c in t.Children)
+        {
+            var hit = Search(c, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<string> Events => Analytics.Events;
+
+    public int Count(string eventName) => Analytics.Events.Count(e => e == eventName);
+
+    public void Dispose() => Engine.Dispose();
+}
