@@ -1,10 +1,17 @@
 using Ironrail.Engine.Platform;
+using Ironrail.Game.scenes;
 
 namespace Ironrail.Game.Tests;
 
-/// <summary>A fresh engine and fresh game statics per test, with memory store, analytics and log.</summary>
+/// <summary>
+/// A fresh engine and fresh game statics per test: the game's build list, an in-memory store, analytics and log,
+/// a scratch scene for fixtures, and stepping and clicking helpers.
+/// </summary>
 public sealed class GameTestEngine : IDisposable
 {
+    /// <summary>Build index of the scratch scene that <see cref="Load"/> fills.</summary>
+    public const int ScratchScene = 99;
+
     public GameTestEngine(int seed = 1)
     {
         StaticState.ResetAll();
@@ -12,7 +19,8 @@ public sealed class GameTestEngine : IDisposable
         Engine.Log.AddSink(Log);
         Engine.Services.Set<IPreferenceStore>(Prefs);
         Engine.Services.Set<IAnalyticsService>(Analytics);
-        Engine.Scenes.Register(0, "Test", _ => Build?.Invoke());
+        BuildList.Register(Engine);
+        Engine.Scenes.Register(ScratchScene, "Test", _ => Build?.Invoke());
     }
 
     public GameEngine Engine { get; }
@@ -25,10 +33,27 @@ public sealed class GameTestEngine : IDisposable
 
     public Action? Build { get; set; }
 
+    /// <summary>Builds a scratch scene from a fixture.</summary>
     public void Load(Action build)
     {
         Build = build;
-        Engine.Scenes.LoadNow(0);
+        Engine.Scenes.LoadNow(ScratchScene);
+    }
+
+    /// <summary>Loads the gameplay scene for a level, as a level button and the train selection would.</summary>
+    public void LoadGameplay(int level)
+    {
+        GlobalScripts.CurrLevelIndex = level;
+        Engine.Scenes.LoadNow("Gameplay");
+    }
+
+    /// <summary>Loads the level, waits for the Play button and presses it.</summary>
+    public void StartPlay(int level)
+    {
+        LoadGameplay(level);
+        Run(level == 0 ? 5.1f : 1.1f);
+        Click("PlayButton");
+        Step();
     }
 
     public void Step(int frames = 1, float dt = 1f / 60f)
@@ -37,6 +62,39 @@ public sealed class GameTestEngine : IDisposable
     }
 
     public void Run(float seconds, float dt = 1f / 60f) => Step((int)Math.Round(seconds / dt), dt);
+
+    /// <summary>Presses the first active, interactable button of that name, as a click on it would.</summary>
+    public void Click(string name)
+    {
+        var button = EngineObject.FindObjectsOfType<Button>()
+            .FirstOrDefault(b => b.name == name && b.interactable && b.gameObject.activeInHierarchy);
+        Assert.True(button != null, $"no active button named {name}");
+        button!.onClick.Invoke();
+    }
+
+    /// <summary>The object of that name, active or not.</summary>
+    public GameObject Obj(string name)
+    {
+        var roots = EngineObject.FindObjectsOfType<Component>(includeInactive: true).Select(c => c.transform.root).Distinct();
+        var found = roots.Select(r => Search(r, name)).FirstOrDefault(t => t != null);
+        Assert.True(found != null, $"no object named {name}");
+        return found!.gameObject;
+    }
+
+    private static Transform? Search(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        foreach (var c in t.Children)
+        {
+            var hit = Search(c, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<string> Events => Analytics.Events;
+
+    public int Count(string eventName) => Analytics.Events.Count(e => e == eventName);
 
     public void Dispose()
     {

@@ -17,6 +17,13 @@ public static class StaticState
         GlobalValue.isTrain = true;
         GlobalValue.levelopen = 0;
         analytics.instance = null!;
+        GameManager.instance = null!;
+        GameDialogs.instance = null!;
+        GameDialogs.rateUsFlag = false;
+        ObjectiveHandler.instance = null!;
+        TimeController.isTimeOver = false;
+        TimeController.isGamePaused = false;
+        TimeController.isAttackMode = false;
         lock (Resetters) foreach (var r in Resetters) r();
     }
 }

@@ -15,7 +15,8 @@ public static class BuildList
         for (int i = 0; i < Names.Length; i++)
         {
             string name = Names[i];
-            engine.Scenes.Register(i, name, scene => PlaceholderScene.Build(scene));
+            Action<Scene> builder = name == "Gameplay" ? GameplayScene.Build : PlaceholderScene.Build;
+            engine.Scenes.Register(i, name, builder);
         }
     }
 }
