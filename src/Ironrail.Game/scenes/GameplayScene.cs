@@ -75,7 +75,8 @@ internal static class GameplayScene
         var gameControls = Layer(hud, "GameControls", active: false);
         var countdown = Panel(gameControls, "Countdown", TopCenter, new Vector2(0f, 16f), new Vector2(220f, 64f), PanelColor);
         var timeText = FillLabel(countdown, "TimeTM", TimeController.Format(GameplayLevels.StartTime(level)), 40, TextAnchor.MiddleCenter, 4f, bold: true);
-        var timer = countdown.AddComponent<TimeController>();
+        // The countdown runs from the level's start (the briefing included); only its display waits for Play.
+        var timer = new GameObject("TimeController").AddComponent<TimeController>();
         timer.timeTM = timeText;
         timer.timeToCompleteLevels = (int[])GameplayLevels.NominalTimes.Clone();
         timer.timeToCompleteLevel = GameplayLevels.StartTime(level);
@@ -86,7 +87,7 @@ internal static class GameplayScene
         var rcc = Layer(hud, "RccCanvas", active: false);
         var mobile = Layer(rcc, "MobileControls");
         Label(mobile, "SpeedText", "Speed : 0", 26, TextAnchor.MiddleRight, BottomRight, new Vector2(-40f, -100f), new Vector2(360f, 36f), bold: true);
-        var speed = Slider(mobile, "SpeedSlider", BottomRight, new Vector2(-40f, -48f), new Vector2(360f, 36f));
+        var speed = Slider(mobile, "controller", BottomRight, new Vector2(-40f, -48f), new Vector2(360f, 36f));
         mover.controller = speed;
         // The turn into the robot is wired by the transformation feature.
         var transformButton = Button(rcc, "TransformButton", "ROBOT", BottomRight, new Vector2(-40f, -150f), new Vector2(200f, 64f), SecondaryButtonColor).gameObject;

@@ -108,18 +108,20 @@ public sealed class TimeControllerTests
     }
 
     [Fact]
-    public void The_countdown_waits_for_the_play_button()
+    public void The_countdown_runs_from_the_level_start_and_its_display_shows_with_play()
     {
         using var t = new GameTestEngine();
         t.LoadGameplay(5);
         t.Run(1.1f);
         var timer = EngineObject.FindObjectOfType<TimeController>(includeInactive: true)!;
-        Assert.Equal(300f, timer.timeToCompleteLevel);
+        Assert.InRange(timer.timeToCompleteLevel, 298.8f, 299.0f);
+        Assert.False(t.Obj("GameControls").activeSelf);
 
         t.Click("PlayButton");
         t.Run(1f);
 
-        Assert.InRange(timer.timeToCompleteLevel, 298.9f, 299.1f);
+        Assert.InRange(timer.timeToCompleteLevel, 297.8f, 298.0f);
+        Assert.True(t.Obj("GameControls").activeSelf);
         Assert.False(t.Obj("BriefingPanel").activeSelf);
     }
 }
