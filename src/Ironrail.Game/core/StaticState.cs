@@ -17,6 +17,14 @@ public static class StaticState
         GlobalValue.isTrain = true;
         GlobalValue.levelopen = 0;
         analytics.instance = null!;
+        promo.OrbisAds.Reset();
+        promo.AdIDs.Reset();
+        promo.UtilsSdk.Reset();
+        promo.Orbislocal.Reset();
+        promo.VeloraAds.Reset();
+        promo.PlayerPrefManager.Reset();
+        promo.BackToMainMenuAd.Reset();
+        AGameUtils.MORE_APPS_DN = "";
         lock (Resetters) foreach (var r in Resetters) r();
     }
 }
