@@ -24,6 +24,14 @@ public static class StaticState
         TimeController.isTimeOver = false;
         TimeController.isGamePaused = false;
         TimeController.isAttackMode = false;
+        promo.OrbisAds.Reset();
+        promo.AdIDs.Reset();
+        promo.UtilsSdk.Reset();
+        promo.Orbislocal.Reset();
+        promo.VeloraAds.Reset();
+        promo.PlayerPrefManager.Reset();
+        promo.BackToMainMenuAd.Reset();
+        AGameUtils.MORE_APPS_DN = "";
         lock (Resetters) foreach (var r in Resetters) r();
     }
 }

@@ -1,0 +1,25 @@
+using Ironrail.Engine.Platform;
+
+namespace Ironrail.Engine.Net;
+
+/// <summary>The current engine's reachability for game code.</summary>
+/// <remarks>Uses the engine's <see cref="IReachability"/> service; when there is none, one is made from the
+/// deployment settings' probe address (none configured: not reachable).</remarks>
+public static class Reachability
+{
+    public static NetworkReachability internetReachability
+    {
+        get
+        {
+            if (!GameEngine.TryGetCurrent(out var engine)) return NetworkReachability.NotReachable;
+            var service = engine.Services.Get<IReachability>();
+            if (service == null)
+            {
+                var settings = engine.Services.Get<DeploymentSettings>();
+                service = new InterfaceReachability(settings?.ProbeAddress ?? "");
+                engine.Services.Set(service);
+            }
+            return service.internetReachability;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Ironrail.Game.promo;
+
+/// <summary>One promotion creative: an app's package name, its icon (when cached) and its store link.</summary>
+internal sealed record HouseAdCreative(string Package, Sprite? Icon, string StoreLink);
+
+/// <summary>Picks the house ads' creatives from the promoted apps whose icons are in the cache.</summary>
+internal static class HouseAdCreatives
+{
+    public static HouseAdCreative Pick()
+    {
+        var usable = new List<string>();
+        foreach (var entry in OrbisAds.arrpackages)
+        {
+            var package = PromoPackage.FromUrl(entry);
+            if (PromoPackage.IsSafe(package) && IconCache.Exists(IconCache.PathOf(package))) usable.Add(package!);
+        }
+        if (usable.Count == 0) return new HouseAdCreative("", null, "");
+        string chosen = usable[Rng.Range(0, usable.Count)];
+        var texture = PromoImage.Decode(IconCache.Read(IconCache.PathOf(chosen)), chosen);
+        return new HouseAdCreative(chosen, texture == null ? null : new Sprite(texture, chosen), "market://details?id=" + chosen);
+    }
+}

@@ -1,0 +1,109 @@
+using Ironrail.Engine.Net;
+using Ironrail.Engine.Platform;
+
+namespace Ironrail.Game.Tests;
+
+/// <summary>Folders and links of a test run: a private data folder and streaming-assets folder.</summary>
+public sealed class TestPlatform : IPlatform
+{
+    public TestPlatform(string root)
+    {
+        PersistentDataPath = Path.Combine(root, "data");
+        StreamingAssetsPath = Path.Combine(root, "assets");
+        Directory.CreateDirectory(PersistentDataPath);
+        Directory.CreateDirectory(StreamingAssetsPath);
+    }
+
+    public string PersistentDataPath { get; }
+
+    public string StreamingAssetsPath { get; }
+
+    public List<string> Opened { get; } = new();
+
+    public bool OpenUrl(string url)
+    {
+        Opened.Add(url);
+        return true;
+    }
+}
+
+/// <summary>A fresh engine and fresh game statics per test, with private folders, reachability and settings.</summary>
+public sealed class PromoTestEngine : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "ironrail-test-" + Guid.NewGuid().ToString("N"));
+
+    public PromoTestEngine(bool online = true, float interstitialCap = 0f)
+    {
+        StaticState.ResetAll();
+        Engine = new GameEngine(7) { RethrowExceptions = true };
+        Engine.Log.AddSink(Log);
+        Platform = new TestPlatform(root);
+        Engine.Services.Set<IPlatform>(Platform);
+        Reachability = new FixedReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        Engine.Services.Set<IReachability>(Reachability);
+        Settings = new DeploymentSettings { CipherPassPhrase = PromoData.PassPhrase, InterstitialCapSeconds = interstitialCap };
+        Engine.Services.Set(Settings);
+        AGameUtils.Configure(Settings);
+        Engine.Scenes.Register(0, "Test", _ => Build?.Invoke());
+        Engine.Scenes.Register(1, "Other", _ => BuildOther?.Invoke());
+    }
+
+    public GameEngine Engine { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public TestPlatform Platform { get; }
+
+    public FixedReachability Reachability { get; }
+
+    public DeploymentSettings Settings { get; }
+
+    public Action? Build { get; set; }
+
+    public Action? BuildOther { get; set; }
+
+    public string DataPath => Platform.PersistentDataPath;
+
+    public void Load(Action build)
+    {
+        Build = build;
+        Engine.Scenes.LoadNow(0);
+    }
+
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(dt);
+    }
+
+    public void Run(float seconds, float dt = 1f / 60f) => Step((int)Math.Round(seconds / dt), dt);
+
+    /// <summary>Runs frames, giving network replies real time to arrive, until the condition holds.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 3000, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Frame(dt);
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames with a little real time each, so that requests in flight finish.</summary>
+    public void RunReal(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Frame(dt);
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        StaticState.ResetAll();
+        try { Directory.Delete(root, true); }
+        catch (IOException) { }
+    }
+}
