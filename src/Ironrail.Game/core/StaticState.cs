@@ -17,6 +17,13 @@ public static class StaticState
         GlobalValue.isTrain = true;
         GlobalValue.levelopen = 0;
         analytics.instance = null!;
+        menus.MainMenu.adsalternative = true;
+        menus.MissionSelection.levelLoaded = null;
+        menus.AdsConsentFirstController.firstcount = 0;
+        menus.Privacy_PolicyUIText.result = "";
+        menus.Privacy_PolicyUIText.check = false;
+        menus.LevelSelection.sentToPreview = false;
+        menus.MenuServices.Reset();
         lock (Resetters) foreach (var r in Resetters) r();
     }
 }

@@ -12,10 +12,15 @@ public static class BuildList
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(GameEngine engine)
     {
+        Action<Scene>[] builders =
+        [
+            StartupScene.Build, MainMenuScene.Build, MissionListScene.Build, LevelListScene.BuildMissionOne,
+            LevelListScene.BuildMissionTwo, LevelListScene.BuildMissionThree, PreviewScene.Build, PlayerSelectionScene.Build,
+        ];
         for (int i = 0; i < Names.Length; i++)
         {
             string name = Names[i];
-            engine.Scenes.Register(i, name, scene => PlaceholderScene.Build(scene));
+            engine.Scenes.Register(i, name, i < builders.Length ? builders[i] : scene => PlaceholderScene.Build(scene));
         }
     }
 }
