@@ -5,7 +5,8 @@ namespace Ironrail.Tools;
 /// <summary>
 /// Generators of the game's shipped data, and a local promotion server for demos.
 /// <c>promo-data [STREAMING_ASSETS_DIR]</c> writes the enciphered local feed and the promoted apps' icons;
-/// <c>promo-serve [SECONDS]</c> serves enciphered account and global feeds and the icons on 127.0.0.1.
+/// <c>promo-serve [SECONDS]</c> serves enciphered account and global feeds and the icons on 127.0.0.1;
+/// <c>seal-text PLAIN_FILE OUT_FILE</c> enciphers a shipped document (the privacy text) with the pass phrase.
 /// </summary>
 public static class Program
 {
@@ -19,8 +20,10 @@ public static class Program
             case "promo-serve":
                 int seconds = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? Math.Clamp(s, 1, 3600) : 120;
                 return Serve(seconds);
+            case "seal-text" when args.Length == 3:
+                return SealText(args[1], args[2]);
             default:
-                Console.Error.WriteLine("usage: Ironrail.Tools promo-data [STREAMING_ASSETS_DIR] | promo-serve [SECONDS]");
+                Console.Error.WriteLine("usage: Ironrail.Tools promo-data [STREAMING_ASSETS_DIR] | promo-serve [SECONDS] | seal-text PLAIN_FILE OUT_FILE");
                 return 2;
         }
     }
@@ -39,6 +42,19 @@ public static class Program
             File.WriteAllBytes(path, draw());
             Console.WriteLine("wrote " + path);
         }
+        return 0;
+    }
+
+    private static int SealText(string plainFile, string outFile)
+    {
+        if (!File.Exists(plainFile))
+        {
+            Console.Error.WriteLine("no such file: " + plainFile);
+            return 2;
+        }
+        string plain = File.ReadAllText(plainFile).Replace("\r\n", "\n");
+        File.WriteAllText(outFile, Tools.PromoData.EncipherStable(plain, Path.GetFileName(outFile)) + "\n");
+        Console.WriteLine("wrote " + outFile);
         return 0;
     }
 

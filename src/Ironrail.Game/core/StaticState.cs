@@ -32,6 +32,13 @@ public static class StaticState
         promo.PlayerPrefManager.Reset();
         promo.BackToMainMenuAd.Reset();
         AGameUtils.MORE_APPS_DN = "";
+        menus.MainMenu.adsalternative = true;
+        menus.MissionSelection.levelLoaded = null;
+        menus.AdsConsentFirstController.firstcount = 0;
+        menus.Privacy_PolicyUIText.result = "";
+        menus.Privacy_PolicyUIText.check = false;
+        menus.LevelSelection.sentToPreview = false;
+        menus.MenuServices.Reset();
         lock (Resetters) foreach (var r in Resetters) r();
     }
 }

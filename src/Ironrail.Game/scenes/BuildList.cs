@@ -12,11 +12,12 @@ public static class BuildList
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(GameEngine engine)
     {
-        for (int i = 0; i < Names.Length; i++)
-        {
-            string name = Names[i];
-            Action<Scene> builder = name == "Gameplay" ? GameplayScene.Build : PlaceholderScene.Build;
-            engine.Scenes.Register(i, name, builder);
-        }
+        Action<Scene>[] builders =
+        [
+            StartupScene.Build, MainMenuScene.Build, MissionListScene.Build, LevelListScene.BuildMissionOne,
+            LevelListScene.BuildMissionTwo, LevelListScene.BuildMissionThree, PreviewScene.Build, PlayerSelectionScene.Build,
+            GameplayScene.Build,
+        ];
+        for (int i = 0; i < Names.Length; i++) engine.Scenes.Register(i, Names[i], builders[i]);
     }
 }

@@ -31,6 +31,16 @@ public sealed class ShippedPromoDataTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedPrivacyTextDeciphersToItsSource()
+    {
+        string sealedText = File.ReadAllText(Path.Combine(Assets(), "ironrailUserContent.txt"));
+        string plain = File.ReadAllText(Path.Combine(Assets(), "..", "..", "..", "tools", "Ironrail.MenuAssets", "input", "ironrailUserContent.plain.txt"));
+        string text = StringCipher.Decrypt(sealedText, PromoData.PassPhrase);
+        Assert.Equal(plain.Replace("\r\n", "\n"), text);
+        Assert.Contains("analytics.jsonl", text);
+    }
+
+    [Fact]
     public void TheShippedIconsAreTheGeneratorsPictures()
     {
         foreach (var (package, draw) in PromoData.Apps)

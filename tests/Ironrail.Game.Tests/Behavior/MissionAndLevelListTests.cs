@@ -1,0 +1,205 @@
+using Ironrail.Game.menus;
+
+namespace Ironrail.Game.Tests.Behavior;
+
+public class MissionAndLevelListTests
+{
+    private static bool[] Open(MenuTestKit k, params string[] names) =>
+        names.Select(n => k.Object(n).GetComponent<Button>()!.interactable && !k.Object(n).transform.GetChild(0).gameObject.activeSelf)
+            .ToArray();
+
+    private static string[] Levels => Enumerable.Range(1, 6).Select(i => "OnBtnLevel" + i).ToArray();
+
+    [Fact]
+    public void FirstRunOpensOneMissionAndOneLevelAndStoresOne()
+    {
+        using var k = new MenuTestKit();
+        k.Load("MissionSelection");
+        k.T.Step();
+        Assert.Equal([true, false, false], Open(k, "MissionOne", "MissionTwo", "MissionThree"));
+        Assert.Equal(1, k.Pref("LevelOpen"));
+        Assert.False(k.T.Prefs.HasKey("Tank1"));
+
+        k.Click("MissionOne");
+        Assert.Equal("MissionOne", k.ActiveScene);
+        Assert.Equal("MissionOne", MissionSelection.levelLoaded);
+        k.T.Step();
+        Assert.Equal([true, false, false, false, false, false], Open(k, Levels));
+        Assert.Equal(1, k.Pref("Tank1"));
+        Assert.Contains("level_started_MissionSelection_MissionOne", k.T.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData("LevelOpen", 4, "MissionSelection", 3, 3)]
+    [InlineData("LevelOpen", -5, "MissionSelection", 1, 1)]
+    [InlineData("LevelOpen", 2, "MissionSelection", 2, 2)]
+    [InlineData("Tank1", 6, "MissionOne", 5, 5)]
+    [InlineData("Tank2", 3, "MissionTwo", 3, 3)]
+    [InlineData("Tank3", 0, "MissionThree", 1, 1)]
+    public void StoredProgressIsClampedAndOpensThatManyButtons(string key, int stored, string scene, int open, int storedBack)
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt(key, stored);
+        k.Load(scene);
+        k.T.Step();
+        string[] names = scene == "MissionSelection" ? ["MissionOne", "MissionTwo", "MissionThree"] : Levels;
+        var expected = names.Select((_, i) => i < open).ToArray();
+        Assert.Equal(expected, Open(k, names));
+        Assert.Equal(storedBack, k.Pref(key));
+    }
+
+    [Fact]
+    public void ListsKeepTheCountFixedWhileOpenButUnlockEveryFrame()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("Tank1", 2);
+        k.Load("MissionOne");
+        k.T.Step();
+        // Something re-locks a button: the list opens it again next frame. Raising the key meanwhile opens nothing more.
+        k.Object("OnBtnLevel2").GetComponent<Button>()!.interactable = false;
+        k.T.Prefs.SetInt("Tank1", 5);
+        k.T.Step();
+        Assert.Equal([true, true, false, false, false, false], Open(k, Levels));
+    }
+
+    [Fact]
+    public void MissionOneButtonThreeSetsLevelTwoAndLoadsTrainSelectionOneSecondLater()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("Tank1", 5);
+        k.Load("MissionOne");
+        k.T.Step();
+        int clicks = k.Audio.OneShots;
+        k.Click("OnBtnLevel3", step: false);
+        Assert.Equal(2, GlobalScripts.CurrLevelIndex);
+        Assert.Equal(clicks + 1, k.Audio.OneShots);
+        Assert.Equal(["Loading", "level_started_LevelSelection_2"], k.T.Analytics.Events.ToArray());
+        Assert.True(k.Object("loading").activeSelf);
+        k.T.Run(0.95f);
+        Assert.Equal("MissionOne", k.ActiveScene);
+        k.T.Run(0.1f);
+        Assert.Equal("PlayerSelection", k.ActiveScene);
+        Assert.Equal("Scene loaded: PlayerSelection (7)", k.ScenesLoaded[^1]);
+    }
+
+    [Theory]
+    [InlineData("MissionOne", 1, 0)]
+    [InlineData("MissionTwo", 1, 5)]
+    [InlineData("MissionTwo", 5, 9)]
+    public void LevelButtonsSetTheirIndex(string scene, int button, int index)
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt(scene == "MissionOne" ? "Tank1" : "Tank2", 5);
+        k.Load(scene);
+        k.T.Step();
+        k.Click("OnBtnLevel" + button);
+        Assert.Equal(index, GlobalScripts.CurrLevelIndex);
+    }
+
+    [Fact]
+    public void MissionThreeLogsNothingAndLoadsThePreviewTenSecondsLater()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("Tank3", 5);
+        k.Load("MissionThree");
+        k.T.Step();
+        k.Click("OnBtnLevel4");
+        Assert.Equal(13, GlobalScripts.CurrLevelIndex);
+        Assert.True(k.Object("loading").activeSelf);
+        k.T.Run(9.8f);
+        Assert.Equal("MissionThree", k.ActiveScene);
+        k.T.Run(0.3f);
+        Assert.Equal("PrewScene 1", k.ActiveScene);
+        Assert.Empty(k.T.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData("MissionSelection", "MainMenu", true)]
+    [InlineData("MissionOne", "MissionSelection", true)]
+    [InlineData("MissionTwo", "MissionSelection", true)]
+    [InlineData("MissionThree", "MainMenu", false)]
+    public void BackLeadsWhereEachListSays(string scene, string target, bool logs)
+    {
+        using var k = new MenuTestKit();
+        k.Load(scene);
+        k.T.Step();
+        k.Click("OnBtnBack");
+        Assert.Equal(target, k.ActiveScene);
+        Assert.Equal(logs, k.T.Analytics.Events.Contains("level_started_levelBackBtn_levelSelection"));
+    }
+
+    [Fact]
+    public void TheSixthLevelButtonStaysLocked()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("Tank3", 9);
+        k.Load("MissionThree");
+        k.T.Step(3);
+        Assert.False(k.IsUsable("OnBtnLevel6"));
+        Assert.True(k.IsUsable("OnBtnLevel5"));
+    }
+
+    [Fact]
+    public void EscapeGoesBackAndEnterPicksTheNewestOpenLevel()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("Tank1", 3);
+        k.Load("MissionOne");
+        k.T.Step();
+        k.Key(Key.Enter);
+        Assert.Equal(2, GlobalScripts.CurrLevelIndex);
+        k.Key(Key.Escape);
+        Assert.Equal("MissionSelection", k.ActiveScene);
+    }
+
+    private sealed class ListScene
+    {
+        public LevelSelection? List;
+    }
+
+    private static (MenuTestKit, ListScene) GenericList()
+    {
+        var k = new MenuTestKit();
+        var s = new ListScene();
+        k.Engine.Scenes.Register(20, "GenericList", _ =>
+        {
+            new GameObject("analytics").AddComponent<analytics>();
+            var go = new GameObject("LevelSelection");
+            s.List = go.AddComponent<LevelSelection>();
+            var entries = new GameObject?[4];
+            for (int i = 0; i < entries.Length; i++)
+            {
+                var e = new GameObject("Level" + i);
+                e.AddComponent<Button>().interactable = false;
+                new GameObject("Lock").transform.SetParent(e.transform, false);
+                entries[i] = e;
+            }
+            s.List.levelsContent = entries;
+            s.List.loading = new GameObject("loading");
+            s.List.loading.SetActive(false);
+        });
+        k.Load("GenericList");
+        k.T.Step();
+        return (k, s);
+    }
+
+    [Fact]
+    public void GenericListWithoutKeyOpensOneButtonStoresNothingAndPreviewsTheStoredNumber()
+    {
+        var (k, s) = GenericList();
+        using var _ = k;
+        var open = s.List!.levelsContent.Select(e => e!.GetComponent<Button>()!.interactable).ToArray();
+        Assert.Equal([true, false, false, false], open);
+        Assert.Equal(1, GlobalValue.levelopen);
+        Assert.False(k.T.Prefs.HasKey("LevelOpen"));
+
+        s.List.ChangeScene(3);
+        Assert.True(s.List.loading!.activeSelf);
+        k.T.Step(2);
+        Assert.Equal(3, k.Pref("LevelNo"));
+        Assert.Equal("PrewScene 1", k.ActiveScene);
+        Assert.Empty(k.T.Analytics.Events);
+        Assert.Equal(2, GlobalScripts.CurrLevelIndex);
+        Assert.Equal("Mission 1  -  Level 3", k.Object("Title").GetComponent<Text>()!.text);
+    }
+}
