@@ -51,6 +51,9 @@ public static class GameBootstrap
             if (settings.AnalyticsEnabled)
                 engine.Services.Set<IAnalyticsService>(new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: engine.Log.Write));
             AGameUtils.Configure(settings);
+            // The UI answers scripted clicks from the first frame; the sound bank is synthesised once, up front.
+            Ironrail.Engine.UI.UiSystem.Install(engine);
+            Ironrail.Engine.Audio.SoundBank.For(engine);
             BuildList.Register(engine);
 
             ScriptedInput? replay = null;

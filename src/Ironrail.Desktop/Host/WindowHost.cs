@@ -1,15 +1,119 @@
+using System.Diagnostics;
+using Ironrail.Engine.Audio;
+using Ironrail.Engine.Platform;
+using Ironrail.Engine.UI;
+using Raylib_cs;
+
 namespace Ironrail.Desktop.Host;
 
-/// <summary>Runs the engine in a window. (The Raylib host replaces this.)</summary>
+/// <summary>Runs the engine in a raylib window: input in, real frame time in, the 3D view, the UI and the GUI labels out.</summary>
+/// <remarks>
+/// Each frame: poll the window's events, push input changes, keep the screen size current, run one engine frame
+/// whose drawing step clears, draws the camera's view, the canvases and the GUI labels, writes the asked-for
+/// screenshots, and presents. Frames are numbered from 1 for <see cref="RunOptions.Screenshots"/>. Closing the window, <c>shouldStop</c> or the engine's quit request ends the run;
+/// then every behaviour hears OnApplicationQuit.
+/// </remarks>
 public static class WindowHost
 {
     /// <summary>Runs frames until the window closes or the run's limits are reached; returns the exit code.</summary>
-    public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop)
+    public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop) =>
+        Run(engine, options, shouldStop, new HostSettings());
+
+    /// <summary>Runs with extra host settings (benchmarks, window tests).</summary>
+    public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop, HostSettings settings)
     {
-        _ = engine;
-        _ = options;
-        _ = shouldStop;
-        Console.Error.WriteLine("The window is not available in this build; use --headless.");
-        return 1;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (!settings.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(240, options.WindowHeight), "Ironrail");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is a display available?); use --headless.");
+            return 1;
+        }
+        engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // Escape pauses the game; only the window's close button (or Alt+F4) closes it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(settings.Uncapped ? 0 : 60);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        IAudioBackend? previousAudio = engine.Services.Get<IAudioBackend>();
+        RaylibAudioBackend? audio = null;
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audio = new RaylibAudioBackend();
+            engine.Services.Set<IAudioBackend>(audio);
+        }
+        else
+        {
+            engine.Log.Write("No sound device: running silent.");
+            engine.Services.Set<IAudioBackend>(new SilentAudioBackend());
+        }
+        SoundBank.For(engine);
+
+        var textures = new TextureCache();
+        var fonts = new FontCache();
+        var scene = new SceneRenderer(engine, textures);
+        var ui = new UiRenderer(engine, textures, fonts);
+        var capture = new ScreenCapture(engine.Log);
+        var input = new RaylibInput(engine.Input);
+        var uiSystem = UiSystem.Install(engine);
+        uiSystem.TextMeasurer = fonts;
+        engine.Services.Set<IScreenCapture>(capture);
+        scene.RebuildStatic(); // the scene loaded before the window opened
+        var shots = options.Screenshots.GroupBy(s => s.Frame).ToDictionary(g => g.Key, g => g.Select(s => s.File).ToList());
+        settings.Ready?.Invoke(engine);
+
+        int frame = 0;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !shouldStop() && !engine.QuitRequested)
+            {
+                double start = clock.Elapsed.TotalSeconds;
+                float dt = (float)(start - last);
+                last = start;
+                frame++;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                input.Poll();
+                engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+                engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+                if (shots.TryGetValue(frame, out var files)) foreach (var f in files) capture.CaptureToFile(f);
+
+                Raylib.BeginDrawing();
+                bool drew = false;
+                engine.Frame(dt, () =>
+                {
+                    scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
+                    ui.Draw();
+                    capture.WritePending();
+                    drew = true;
+                });
+                if (!drew) Raylib.ClearBackground(Raylib_cs.Color.Black);
+                capture.WritePending();
+                Raylib.EndDrawing();
+                audio?.Tick();
+                settings.AfterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds - start);
+            }
+            engine.NotifyQuit();
+        }
+        finally
+        {
+            scene.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            audio?.Dispose();
+            if (previousAudio != null) engine.Services.Set(previousAudio);
+            else engine.Services.Remove<IAudioBackend>();
+            engine.Services.Remove<IScreenCapture>();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return 0;
     }
 }

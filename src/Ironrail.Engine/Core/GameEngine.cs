@@ -20,6 +20,7 @@ public sealed class GameEngine : IDisposable
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<EngineObject> destroyQueue = new();
     private bool inFrame;
+    private bool quitNotified;
 
     public GameEngine(int seed = 0)
     {
@@ -306,9 +307,11 @@ public sealed class GameEngine : IDisposable
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Calls OnApplicationQuit on every behaviour that has it (the host calls this once, before exit).</summary>
+    /// <summary>Calls OnApplicationQuit on every behaviour that has it, once per run, before exit.</summary>
     public void NotifyQuit()
     {
+        if (quitNotified) return;
+        quitNotified = true;
         foreach (var c in Registry.Components.ToArray())
         {
             if (c is Behaviour b && !b.IsDestroyed && (b.Hooks & HookSet.Quit) != 0 && b.awoken)

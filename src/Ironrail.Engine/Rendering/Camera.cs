@@ -16,6 +16,39 @@ public sealed class Camera : Behaviour
 
     public float depth { get; set; }
 
+    /// <summary>The colour the view is cleared to (the same as <see cref="backgroundColor"/>).</summary>
+    public Color clearColor
+    {
+        get => backgroundColor;
+        set => backgroundColor = value;
+    }
+
+    /// <summary>Width over height of the window now.</summary>
+    public float aspect => GameEngine.TryGetCurrent(out var e) && e.ScreenHeight > 0 ? e.ScreenWidth / (float)e.ScreenHeight : 16f / 9f;
+
+    /// <summary>World to camera space: x right, y up, z forward (the engine's left-handed axes).</summary>
+    public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrixUnscaled();
+
+    /// <summary>The view volume for a window of that shape.</summary>
+    public Frustum GetFrustum(float aspectRatio) =>
+        new(worldToCameraMatrix, fieldOfView, aspectRatio, nearClipPlane, farClipPlane);
+
+    /// <summary>
+    /// A world point in window pixels with the origin at the bottom-left, and its distance in front of the camera
+    /// as z (negative when behind).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        int w = GameEngine.TryGetCurrent(out var e) ? e.ScreenWidth : 1280;
+        int h = GameEngine.TryGetCurrent(out e) ? e.ScreenHeight : 720;
+        var c = Vector3.Transform(world, worldToCameraMatrix);
+        float t = MathF.Tan(fieldOfView * Mathf.Deg2Rad / 2f);
+        float z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
+        float ndcX = c.X / (z * t * (w / (float)h));
+        float ndcY = c.Y / (z * t);
+        return new Vector3((ndcX + 1f) / 2f * w, (ndcY + 1f) / 2f * h, c.Z);
+    }
+
     public override void OnEnable()
     {
         lock (All) All.Add(this);

@@ -31,7 +31,7 @@ public class MiniMapTests
         Assert.Equal(new Vector3(5f, 0f, 5f), v.Centre);
         Assert.Equal(90f, v.Rotation, 2);
         Assert.Equal(90f, v.NeedleAngle!.Value, 2);
-        Assert.Equal(new UI.Rect(1064f, 16f, 200f, 200f), v.Rect);
+        Assert.Equal(new Ironrail.Engine.UI.Rect(1064f, 16f, 200f, 200f), v.Rect);
         // Ahead of the train (+X) shows straight up from the map's centre when the map turns with it.
         var (ahead, inside) = v.ToScreen(new Vector3(15f, 0f, 5f));
         Assert.True(inside);

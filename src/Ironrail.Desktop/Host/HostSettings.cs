@@ -1,0 +1,20 @@
+namespace Ironrail.Desktop.Host;
+
+/// <summary>Extra knobs of a windowed run that the command line does not expose (benchmarks and window tests).</summary>
+public sealed class HostSettings
+{
+    /// <summary>Draws as fast as possible: no 60 fps cap and no vsync.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// 4x multisampling. Off by default: under software GL it doubles to triples the frame time, and the flat-shaded
+    /// low-poly art reads well without it.
+    /// </summary>
+    public bool Antialiasing { get; init; }
+
+    /// <summary>Called after each presented frame with its number (from 1) and its work time in seconds.</summary>
+    public Action<int, double>? AfterFrame { get; init; }
+
+    /// <summary>Called once the window, renderer and services exist, before the first frame.</summary>
+    public Action<GameEngine>? Ready { get; init; }
+}

@@ -1,0 +1,226 @@
+using Ironrail.Engine.Rendering;
+using EngineTexture = Ironrail.Engine.Rendering.Texture2D;
+using Raylib_cs;
+using EngineColor = Ironrail.Engine.Color;
+using EngineMaterial = Ironrail.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Ironrail.Desktop.Host;
+
+/// <summary>
+/// Draws the active camera's view: static scenery merged into chunks at scene load, dynamic renderers one by one,
+/// and particle bursts, all with the one lit shader.
+/// </summary>
+/// <remarks>
+/// The engine's axes are left-handed (right +X, up +Y, forward +Z) and GL's eye space is right-handed, looking
+/// down −Z. The view matrix is the camera's world-to-local matrix followed by a flip of Z; the flip is a mirror,
+/// so the faces that the engine winds clockwise seen from the front reach GL clockwise as well, and the
+/// renderer culls GL's counter-clockwise "front" faces instead of its back faces. +X stays on the right.
+/// </remarks>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Side of a square cell of merged static scenery, in world units.</summary>
+    public const float ChunkSize = 96f;
+
+    private readonly GameEngine engine;
+    private readonly LitShader shader;
+    private readonly TextureCache textures;
+    private readonly Dictionary<Ironrail.Engine.Rendering.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Ironrail.Engine.Rendering.Mesh, GpuMesh> flatMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticChunk> chunks = new();
+    private readonly HashSet<MeshRenderer> merged = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(float Depth, StaticChunk Chunk)> visible = new();
+    private RlMaterial material;
+    private Raylib_cs.Texture2D white;
+
+    private sealed record StaticChunk(GpuMesh Mesh, Bounds Bounds, EngineTexture? Texture, Vector3 Emissive);
+
+    public SceneRenderer(GameEngine engine, TextureCache textures)
+    {
+        this.engine = engine;
+        this.textures = textures;
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
+        engine.Scenes.SceneUnloading += OnSceneUnloading;
+    }
+
+    private void OnSceneLoaded(Scene _) => RebuildStatic();
+
+    private void OnSceneUnloading(Scene _) => DropStatic();
+
+    /// <summary>Statistics of the last frame (benchmarks and tests read them).</summary>
+    public int ChunksDrawn { get; private set; }
+
+    public int DynamicDrawn { get; private set; }
+
+    public int ChunkCount => chunks.Count;
+
+    private static EngineTexture? TextureOf(EngineMaterial? m) => m?.mainTexture;
+
+    /// <summary>Merges every active static renderer into chunks by cell, texture and emissive colour.</summary>
+    public void RebuildStatic()
+    {
+        DropStatic();
+        var groups = new Dictionary<(int, int, EngineTexture?, EngineColor), List<MeshRenderer>>();
+        foreach (var r in RenderWorld.For(engine).Renderers)
+        {
+            if (!r.isStatic || r.sharedMesh == null || r.IsDestroyed || !r.isActiveAndEnabled) continue;
+            var m = r.sharedMaterial;
+            var c = r.bounds.center;
+            var key = ((int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize), TextureOf(m), m?.emissionColor ?? EngineColor.Black);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var (key, list) in groups)
+        {
+            var b = new MeshBuilder();
+            Bounds? bounds = null;
+            foreach (var r in list)
+            {
+                var m = r.sharedMaterial;
+                b.AddMesh(r.sharedMesh!, r.transform.localToWorldMatrix, m?.color ?? EngineColor.White, m?.vertexColors ?? true);
+                var rb = r.bounds;
+                bounds = bounds == null ? rb : bounds.Value.Encapsulate(rb);
+                merged.Add(r);
+            }
+            var mesh = b.ToMesh("chunk");
+            var e = key.Item4;
+            chunks.Add(new StaticChunk(GpuMesh.Upload(mesh), bounds!.Value, key.Item3, new Vector3(e.r, e.g, e.b)));
+        }
+    }
+
+    private void DropStatic()
+    {
+        foreach (var c in chunks) c.Mesh.Dispose();
+        chunks.Clear();
+        merged.Clear();
+    }
+
+    private GpuMesh MeshFor(Ironrail.Engine.Rendering.Mesh m, bool vertexColors)
+    {
+        var cache = vertexColors ? meshes : flatMeshes;
+        if (cache.TryGetValue(m, out var g) && g.Version == m.Version) return g;
+        g?.Dispose();
+        g = GpuMesh.Upload(m, vertexColors);
+        cache[m] = g;
+        return g;
+    }
+
+    /// <summary>The GL projection (right-handed eye space, depth −1..1) in System.Numerics' row-vector form.</summary>
+    public static Matrix4x4 Projection(float fovDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    /// <summary>World to GL eye space: the camera's view with Z flipped (see the class remarks).</summary>
+    public static Matrix4x4 View(Camera cam) => cam.worldToCameraMatrix * Matrix4x4.CreateScale(1, 1, -1);
+
+    /// <summary>Clears to the camera's colour (or the sky default) and draws the 3D view.</summary>
+    public unsafe void Draw(int width, int height)
+    {
+        ChunksDrawn = 0;
+        DynamicDrawn = 0;
+        var cam = Camera.Active;
+        var sky = cam?.backgroundColor ?? new EngineColor(0.53f, 0.72f, 0.9f);
+        Raylib.ClearBackground(ToRl(sky));
+        if (cam == null) return;
+
+        float aspect = width / (float)Math.Max(1, height);
+        var fog = RenderSettings.For(engine);
+        float far = cam.farClipPlane;
+        if (fog.fog && fog.fogEndDistance > 0) far = MathF.Min(far, fog.fogEndDistance + 1f);
+        var frustum = new Frustum(cam.worldToCameraMatrix, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam.fieldOfView, aspect, cam.nearClipPlane, far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View(cam)));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0); // cull GL's counter-clockwise faces: the mirror made them the engine's back faces
+
+        var light = DirectionalLight.Active;
+        var ld = light?.direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lc = light == null ? new EngineColor(1f, 0.97f, 0.9f) : light.color * light.intensity;
+        var amb = light?.ambient ?? new EngineColor(0.35f, 0.38f, 0.45f);
+        var fogRange = fog.fog ? new Vector2(fog.fogStartDistance, fog.fogEndDistance) : Vector2.Zero;
+        shader.SetFrame(ld, V3(lc), V3(amb), cam.transform.position, V3(fog.fogColor), fogRange);
+
+        // Near chunks first: the depth test then rejects the hidden fragments of the far ones before shading.
+        visible.Clear();
+        foreach (var c in chunks)
+            if (frustum.Intersects(c.Bounds)) visible.Add((frustum.Depth(c.Bounds.center), c));
+        visible.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (_, c) in visible)
+        {
+            SetMaps(EngineColor.White, c.Texture);
+            shader.SetEmissive(c.Emissive);
+            foreach (var part in c.Mesh.Parts) Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+            ChunksDrawn++;
+        }
+
+        foreach (var r in RenderWorld.For(engine).Renderers)
+        {
+            if (r.sharedMesh == null || r.forceRenderingOff || merged.Contains(r)) continue;
+            var b = r.bounds;
+            if (!frustum.Intersects(b)) continue;
+            var m = r.sharedMaterial;
+            SetMaps(m?.color ?? EngineColor.White, TextureOf(m));
+            var e = m?.emissionColor ?? EngineColor.Black;
+            shader.SetEmissive(new Vector3(e.r, e.g, e.b));
+            var world = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            foreach (var part in MeshFor(r.sharedMesh, m?.vertexColors ?? true).Parts) Raylib.DrawMesh(part, material, world);
+            DynamicDrawn++;
+        }
+
+        foreach (var burst in RenderWorld.For(engine).Bursts)
+        {
+            foreach (var p in burst.Particles)
+            {
+                if (!frustum.IntersectsSphere(p.Position, burst.size)) continue;
+                Raylib.DrawCube(p.Position, burst.size, burst.size, burst.size, ToRl(burst.ColorAt(p)));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void SetMaps(EngineColor color, EngineTexture? tex)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : textures.Get(tex);
+    }
+
+    private static Vector3 V3(EngineColor c) => new(c.r, c.g, c.b);
+
+    public static Raylib_cs.Color ToRl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        engine.Scenes.SceneUnloading -= OnSceneUnloading;
+        DropStatic();
+        foreach (var g in meshes.Values) g.Dispose();
+        foreach (var g in flatMeshes.Values) g.Dispose();
+        meshes.Clear();
+        flatMeshes.Clear();
+        Raylib.UnloadTexture(white);
+        // The material's map array lives until the window closes (unloading it would also free the shader twice).
+        shader.Dispose();
+    }
+}

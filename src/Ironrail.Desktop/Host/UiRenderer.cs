@@ -1,0 +1,88 @@
+using Ironrail.Engine.UI;
+using Raylib_cs;
+using Image = Ironrail.Engine.UI.Image;
+using EngineColor = Ironrail.Engine.Color;
+using Rect = Ironrail.Engine.UI.Rect;
+
+namespace Ironrail.Desktop.Host;
+
+/// <summary>Draws the UI canvases (images, fills, texts) and then the immediate-mode GUI labels, in window pixels.</summary>
+internal sealed class UiRenderer
+{
+    private readonly GameEngine engine;
+    private readonly TextureCache textures;
+    private readonly FontCache fonts;
+
+    public UiRenderer(GameEngine engine, TextureCache textures, FontCache fonts)
+    {
+        this.engine = engine;
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public void Draw()
+    {
+        var ui = UiSystem.For(engine);
+        ui.TextMeasurer = fonts;
+        float scale = ui.Scale;
+        foreach (var e in ui.Layout())
+        {
+            switch (e.Graphic)
+            {
+                case Image img:
+                    DrawImage(img, e.ScreenRect);
+                    break;
+                case Text txt:
+                    DrawText(txt.text, e.ScreenRect, Math.Max(1, (int)MathF.Round(txt.fontSize * scale)), txt.alignment, txt.wrap, txt.drawColor);
+                    break;
+            }
+        }
+        var gui = engine.Services.Get<GuiFrame>();
+        if (gui == null) return;
+        foreach (var l in gui.Labels) DrawText(l.Text, l.Rect, Math.Max(1, l.FontSize), l.Alignment, true, l.Color);
+    }
+
+    private void DrawImage(Image img, Rect full)
+    {
+        var color = SceneRenderer.ToRl(img.drawColor);
+        if (color.A == 0) return;
+        var area = img.AspectRect(full);
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
+        {
+            // Radial fills (cool-downs, timers) draw as a flat sector in the image's colour.
+            var (start, sweep) = img.RadialSweep();
+            var centre = new Vector2(area.x + area.width / 2f, area.y + area.height / 2f);
+            float radius = MathF.Min(area.width, area.height) / 2f;
+            // Raylib's angles start at +X and grow clockwise on screen; ours start at the top.
+            float a0 = start - 90f, a1 = start - 90f + sweep;
+            if (img.fillAmount > 0f) Raylib.DrawCircleSector(centre, radius, MathF.Min(a0, a1), MathF.Max(a0, a1), 48, color);
+            return;
+        }
+        var (part, uv) = img.FilledPart(area);
+        if (part.width <= 0f || part.height <= 0f) return;
+        var dest = new Rectangle(part.x, part.y, part.width, part.height);
+        if (img.sprite == null)
+        {
+            Raylib.DrawRectangleRec(dest, color);
+            return;
+        }
+        var tex = textures.Get(img.sprite.texture);
+        var sr = img.sprite.rect;
+        var src = new Rectangle(sr.x + uv.x * sr.width, sr.y + uv.y * sr.height, uv.width * sr.width, uv.height * sr.height);
+        Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
+    }
+
+    private void DrawText(string text, Rect area, int px, TextAnchor alignment, bool wrap, EngineColor c)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0f) return;
+        var font = fonts.Get(px);
+        var color = SceneRenderer.ToRl(c);
+        foreach (var line in TextLayout.Layout(text, area, px, alignment, wrap, fonts))
+        {
+            if (line.Text.Length == 0) continue;
+            // Whole pixels keep the glyphs crisp.
+            var at = new Vector2(MathF.Round(line.Position.X), MathF.Round(line.Position.Y));
+            Raylib.DrawTextEx(font, line.Text, at, px, 0f, color);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+namespace Ironrail.Engine.Rendering;
+
+/// <summary>One live particle of a burst.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+
+    /// <summary>0 when born, 1 when it dies.</summary>
+    public readonly float Life01 => Lifetime <= 0f ? 1f : Age / Lifetime;
+}
+
+/// <summary>
+/// A burst of particles thrown from the object: sparks, debris, smoke puffs. Simulated in scaled time, so
+/// pausing freezes them; the host draws each as a small coloured square facing the camera.
+/// </summary>
+public sealed class ParticleBurst : Behaviour
+{
+    private readonly List<Particle> particles = new();
+
+    /// <summary>Particles per burst.</summary>
+    public int count { get; set; } = 24;
+
+    /// <summary>Launch speed in units per second (each particle gets 50–100% of it, in a random direction).</summary>
+    public float speed { get; set; } = 6f;
+
+    /// <summary>Seconds each particle lives (each gets 60–100% of it).</summary>
+    public float lifetime { get; set; } = 1f;
+
+    public Color startColor { get; set; } = new(1f, 0.8f, 0.3f);
+
+    /// <summary>The colour at the end of life (with its alpha: fade out by default).</summary>
+    public Color endColor { get; set; } = new(0.3f, 0.3f, 0.3f, 0f);
+
+    /// <summary>Edge length of a particle in world units.</summary>
+    public float size { get; set; } = 0.3f;
+
+    /// <summary>Downward acceleration in units per second squared (0 floats, 9.81 falls like debris).</summary>
+    public float gravity { get; set; } = 4f;
+
+    /// <summary>Bursts in an upward cone (0 = all directions, 1 = straight up).</summary>
+    public float upwardBias { get; set; } = 0.3f;
+
+    /// <summary>Bursts once when the behaviour starts.</summary>
+    public bool playOnAwake { get; set; } = true;
+
+    /// <summary>Destroys the object once the burst has played out.</summary>
+    public bool destroyWhenDone { get; set; }
+
+    public IReadOnlyList<Particle> Particles => particles;
+
+    public bool isPlaying => particles.Count > 0;
+
+    public override void OnEnable() => RenderWorld.For(gameObject.Engine).Add(this);
+
+    public override void OnDisable() => RenderWorld.For(gameObject.Engine).Remove(this);
+
+    public override void Start()
+    {
+        if (playOnAwake) Play();
+    }
+
+    /// <summary>Throws one burst of <see cref="count"/> particles from the object's position.</summary>
+    public void Play() => Emit(count);
+
+    public void Emit(int n)
+    {
+        var rng = gameObject.Engine.Random;
+        var origin = transform.position;
+        for (int i = 0; i < n; i++)
+        {
+            var dir = new Vector3((float)rng.NextDouble() * 2f - 1f, (float)rng.NextDouble() * 2f - 1f, (float)rng.NextDouble() * 2f - 1f);
+            if (dir.LengthSquared() < 1e-4f) dir = Vector3.UnitY;
+            dir = Vector3.Normalize(Vector3.Normalize(dir) + Vector3.UnitY * upwardBias * 2f);
+            particles.Add(new Particle
+            {
+                Position = origin,
+                Velocity = dir * speed * (0.5f + 0.5f * (float)rng.NextDouble()),
+                Lifetime = lifetime * (0.6f + 0.4f * (float)rng.NextDouble()),
+            });
+        }
+    }
+
+    public void Clear() => particles.Clear();
+
+    public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Life01);
+
+    public override void Update()
+    {
+        if (particles.Count == 0) return;
+        float dt = gameObject.Engine.Time.deltaTime;
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
+            p.Velocity.Y -= gravity * dt;
+            p.Position += p.Velocity * dt;
+            particles[i] = p;
+        }
+        if (particles.Count == 0 && destroyWhenDone) EngineObject.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Ironrail.Engine.Rendering;
+
+/// <summary>The mesh renderers and particle bursts enabled now, kept for the host so that drawing never scans every object.</summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly Dictionary<MeshRenderer, int> slots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleBurst> bursts = new();
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    public IReadOnlyList<ParticleBurst> Bursts => bursts;
+
+    public static RenderWorld For(GameEngine engine)
+    {
+        var w = engine.Services.Get<RenderWorld>();
+        if (w != null) return w;
+        w = new RenderWorld();
+        engine.Services.Set(w);
+        return w;
+    }
+
+    internal void Add(MeshRenderer r)
+    {
+        if (slots.ContainsKey(r)) return;
+        slots[r] = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (!slots.Remove(r, out int slot)) return;
+        int last = renderers.Count - 1;
+        if (slot != last)
+        {
+            renderers[slot] = renderers[last];
+            slots[renderers[slot]] = slot;
+        }
+        renderers.RemoveAt(last);
+    }
+
+    internal void Add(ParticleBurst b)
+    {
+        if (!bursts.Contains(b)) bursts.Add(b);
+    }
+
+    internal void Remove(ParticleBurst b) => bursts.Remove(b);
+}

@@ -1,0 +1,85 @@
+using Ironrail.Engine.UI;
+
+namespace Ironrail.Engine.Tests.Behavior.UI;
+
+public sealed class UiLayoutTests
+{
+    // The canvas matches the window height: 720 reference units tall, as wide as the window's shape allows.
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f)]
+    [InlineData(1920, 1080, 1.5f, 1280f)]
+    [InlineData(960, 720, 1f, 960f)]
+    [InlineData(2560, 720, 1f, 2560f)]
+    public void CanvasMatchesHeight(int w, int h, float scale, float refWidth)
+    {
+        Assert.Equal(scale, Canvas.ScaleFor(w, h), 3);
+        Assert.Equal(refWidth, Canvas.SizeFor(w, h).X, 2);
+        Assert.Equal(720f, Canvas.SizeFor(w, h).Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 720)]
+    public void AnchorsKeepCornersAndCentre(int w, int h)
+    {
+        using var t = new TestEngine();
+        t.Engine.ScreenWidth = w;
+        t.Engine.ScreenHeight = h;
+        RectTransform topRight = null!, centre = null!, bar = null!, child = null!;
+        t.Load(() =>
+        {
+            var c = UiFixture.Canvas();
+            topRight = UiFixture.Rect(c, "TR", new(1, 0), new(1, 0), new(1, 0), new(-10, 10), new(100, 50));
+            centre = UiFixture.Rect(c, "C", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 100));
+            bar = UiFixture.Rect(c, "Bar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-40, 60));
+            child = UiFixture.Rect(bar.gameObject, "Child", new(0, 0), new(0, 0), new(0, 0), new(5, 5), new(10, 10));
+            child.gameObject.AddComponent<Image>();
+            topRight.gameObject.AddComponent<Image>();
+        });
+        var elements = UiFixture.Ui(t).Layout();
+        float scale = h / 720f, cw = w / scale;
+
+        Assert.Equal(new Rect(cw - 110, 10, 100, 50), topRight.rect);
+        Assert.Equal(new Rect(cw / 2 - 100, 310, 200, 100), centre.rect);
+        Assert.Equal(new Rect(20, 660, cw - 40, 60), bar.rect);
+        Assert.Equal(new Rect(25, 665, 10, 10), child.rect);
+        // In window pixels the top-right box hugs the right edge at any size.
+        var tr = elements.Single(e => e.Graphic.gameObject == topRight.gameObject).ScreenRect;
+        Assert.Equal(w - 10 * scale, tr.x + tr.width, 2);
+        Assert.Equal(child.rect, child.GetCanvasRect());
+    }
+
+    [Fact]
+    public void TextWrapsAtSpacesAndBreaksLines()
+    {
+        var m = new FixedAdvanceTextMeasurer { Advance = 0.5f }; // 10 px per glyph at size 20
+        var lines = TextLayout.BreakLines("one two three\nfour", 65f, 20, true, m);
+        Assert.Equal(["one", "two", "three", "four"], lines);
+        var unwrapped = TextLayout.BreakLines("one two three\nfour", 75f, 20, false, m);
+        Assert.Equal(["one two three", "four"], unwrapped);
+        var laid = TextLayout.Layout("ab", new Rect(0, 0, 100, 100), 20, TextAnchor.LowerRight, false, m);
+        Assert.Equal(new Vector2(80, 100 - 24), laid[0].Position);
+        var centred = TextLayout.Layout("ab", new Rect(0, 0, 100, 100), 20, TextAnchor.MiddleCenter, false, m);
+        Assert.Equal(new Vector2(40, 38), centred[0].Position);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0f, 0f, 25f, 40f)]
+    [InlineData(FillMethod.Horizontal, 1, 75f, 0f, 25f, 40f)]
+    [InlineData(FillMethod.Vertical, 0, 0f, 30f, 100f, 10f)]
+    [InlineData(FillMethod.Vertical, 1, 0f, 0f, 100f, 10f)]
+    public void FillAmountCutsFromItsOrigin(FillMethod method, int origin, float x, float y, float w, float h)
+    {
+        using var t = new TestEngine();
+        Image img = null!;
+        t.Load(() => img = UiFixture.Box(UiFixture.Canvas(), "Bar", 0, 0, 100, 40));
+        img.type = ImageType.Filled;
+        img.fillMethod = method;
+        img.fillOrigin = origin;
+        img.fillAmount = 0.25f;
+        Assert.Equal(new Rect(x, y, w, h), img.FilledPart(new Rect(0, 0, 100, 40)).Area);
+        img.fillAmount = 7f;
+        Assert.Equal(1f, img.fillAmount);
+    }
+}

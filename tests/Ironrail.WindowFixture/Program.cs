@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Text.Json;
+using Ironrail.Desktop;
+using Ironrail.Desktop.Host;
+using Ironrail.Engine.Rendering;
+using Ironrail.Engine.UI;
+
+namespace Ironrail.WindowFixture;
+
+/// <summary>
+/// Draws fixture scenes in a window. <c>shot DIR</c> writes before.png, fixture.png and probes.json (where the
+/// window tests should look); <c>bench city|empty FRAMES</c> prints the median and 99th-percentile frame times.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "shot") return Shot(args[1], args.Length > 2 ? args[2] : "1280x720");
+        if (args.Length >= 2 && args[0] == "bench")
+            return Bench(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
+        Console.Error.WriteLine("usage: shot DIR [WxH] | bench city|empty [FRAMES [SCREENSHOT.png]]");
+        return 2;
+    }
+
+    private static GameEngine Engine(Action build)
+    {
+        var engine = new GameEngine(1);
+        engine.Log.AddSink(new ConsoleLogSink());
+        engine.Scenes.Register(0, "Fixture", _ => build());
+        engine.Scenes.LoadNow(0);
+        return engine;
+    }
+
+    private static int Shot(string dir, string size)
+    {
+        var wh = size.Split('x');
+        int width = int.Parse(wh[0], CultureInfo.InvariantCulture), height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+        Directory.CreateDirectory(dir);
+        using var engine = Engine(FixtureScenes.Lit);
+        int frames = 0;
+        var options = new RunOptions
+        {
+            WindowWidth = width,
+            WindowHeight = height,
+            Screenshots = [(3, Path.Combine(dir, "before.png")), (15, Path.Combine(dir, "fixture.png"))],
+        };
+        var settings = new HostSettings
+        {
+            Ready = e => File.WriteAllText(Path.Combine(dir, "probes.json"), JsonSerializer.Serialize(Probes(e))),
+            AfterFrame = (frame, _) =>
+            {
+                frames = frame;
+                if (frame != 5) return;
+                var ui = engine.Services.Require<IUiAutomation>();
+                if (!ui.SetSlider("FixtureSlider", 0.75f, out var error)) Console.Error.WriteLine(error);
+                var b = FixtureScenes.ButtonRect;
+                ui.ClickAt(new Vector2(b.x + b.width / 2, b.y + b.height / 2));
+            },
+        };
+        return WindowHost.Run(engine, options, () => frames >= 16, settings);
+    }
+
+    private static Dictionary<string, float[]> Probes(GameEngine e)
+    {
+        var cam = Camera.Active!;
+        float[] P(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return [MathF.Round(s.X), MathF.Round(e.ScreenHeight - s.Y)];
+        }
+        // The UI is laid out in reference units, one of which is ScreenHeight / 720 pixels.
+        float k = Canvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
+        float[] R(Rect r) => [r.x * k, r.y * k, r.width * k, r.height * k];
+        float[] U(float x, float y) => [MathF.Round(x * k), MathF.Round(y * k)];
+        var sl = FixtureScenes.SliderRect;
+        var sp = FixtureScenes.SpriteRect;
+        var bt = FixtureScenes.ButtonRect;
+        return new Dictionary<string, float[]>
+        {
+            ["sky"] = U(900, 25),
+            ["topFace"] = P(new Vector3(0, 4, -0.5f)),
+            ["frontFace"] = P(new Vector3(0, 2, -2)),
+            ["plusX"] = P(new Vector3(7, 1, -1)),
+            ["minusX"] = P(new Vector3(-7, 1, -1)),
+            ["text"] = R(FixtureScenes.TextRect),
+            // GUI labels are placed in window pixels, unscaled.
+            ["gui"] = [FixtureScenes.GuiRect.x, FixtureScenes.GuiRect.y, FixtureScenes.GuiRect.width, FixtureScenes.GuiRect.height],
+            ["button"] = U(bt.x + 20, bt.y + 20),
+            ["sliderFilled"] = U(sl.x + sl.width * 0.7f, sl.y + sl.height / 2),
+            ["sliderEmpty"] = U(sl.x + sl.width * 0.85f, sl.y + sl.height / 2),
+            ["spriteLeft"] = U(sp.x + 15, sp.y + 50),
+            ["spriteRight"] = U(sp.x + sp.width - 15, sp.y + 50),
+            ["screen"] = [e.ScreenWidth, e.ScreenHeight],
+        };
+    }
+
+    private static int Bench(string sceneName, int frames, string? screenshot)
+    {
+        Action build = sceneName == "city" ? () => FixtureScenes.City(3000, 60) : FixtureScenes.Empty;
+        using var engine = Engine(build);
+        const int warmUp = 60;
+        var times = new List<double>();
+        int done = 0;
+        var settings = new HostSettings
+        {
+            Uncapped = true,
+            AfterFrame = (frame, seconds) =>
+            {
+                done = frame;
+                if (frame > warmUp) times.Add(seconds * 1000.0);
+            },
+        };
+        var options = new RunOptions { Screenshots = screenshot == null ? [] : [(warmUp, screenshot)] };
+        int rc = WindowHost.Run(engine, options, () => done >= warmUp + frames, settings);
+        if (times.Count == 0) return rc == 0 ? 1 : rc;
+        times.Sort();
+        double median = times[times.Count / 2];
+        double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sceneName}: frames {times.Count}, median {median:0.00} ms, p99 {p99:0.00} ms"));
+        return rc;
+    }
+}
