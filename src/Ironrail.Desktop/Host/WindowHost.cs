@@ -76,7 +76,8 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !shouldStop() && !engine.QuitRequested)
             {
                 double start = clock.Elapsed.TotalSeconds;
-                float dt = (float)(start - last);
+                // --fixed-dt makes every frame advance the same game time (replays and captures); otherwise real time.
+                float dt = options.FixedDt ?? (float)(start - last);
                 last = start;
                 frame++;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
