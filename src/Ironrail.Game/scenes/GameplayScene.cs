@@ -102,10 +102,6 @@ internal static class GameplayScene
         var pauseBtn = Button(hud, "PauseBtn", "II", TopRight, new Vector2(-24f, 20f), new Vector2(80f, 80f), PanelColor, gm.OnTapPause).gameObject;
         pauseBtn.SetActive(false);
 
-        var timeUp = Panel(hud, "TimeUpBanner", Center, new Vector2(0f, -140f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.92f), active: false);
-        var timeUpText = FillLabel(timeUp, "TimeUptext", "", 40, TextAnchor.MiddleCenter, 8f, bold: true);
-        timer.TimeUptext = timeUpText;
-
         var banner = Panel(hud, "ObjectiveBanner", TopCenter, new Vector2(0f, 100f), new Vector2(760f, 110f), PanelColor, active: false);
         var bannerText = FillLabel(banner, "ObjectiveText", "", 30, TextAnchor.MiddleCenter, 10f, new Color(1f, 0.85f, 0.35f), bold: true);
 
@@ -116,6 +112,11 @@ internal static class GameplayScene
         var playButton = Button(briefing, "PlayButton", "PLAY", BottomCenter, new Vector2(0f, -24f), new Vector2(240f, 72f), ButtonColor,
             dialogs.PlayButtonSound, () => briefing.SetActive(false), gm.StartGame).gameObject;
         playButton.SetActive(false);
+
+        // Made after the briefing so that it draws over it when time runs out before Play.
+        var timeUp = Panel(hud, "TimeUpBanner", Center, new Vector2(0f, -220f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.95f), active: false);
+        var timeUpText = FillLabel(timeUp, "TimeUptext", "", 40, TextAnchor.MiddleCenter, 8f, bold: true);
+        timer.TimeUptext = timeUpText;
 
         var faderCanvas = Canvas("FaderCanvas", 5);
         var fader = FullScreen(faderCanvas, "Fader", new Color(0f, 0f, 0f, 0f), blocksClicks: false, active: false).GetComponent<Image>()!;
@@ -207,8 +208,8 @@ internal static class GameplayScene
     /// <summary>A dialog: a dimmed full screen that takes the clicks, and a card in the middle.</summary>
     private static GameObject Dialog(GameObject canvas, string name, string title, string message, float cardHeight = 400f)
     {
-        var panel = FullScreen(canvas, name, new Color(0f, 0f, 0f, 0.6f), blocksClicks: true, active: false);
-        var card = Panel(panel, "Card", Center, Vector2.Zero, new Vector2(680f, cardHeight), PanelColor);
+        var panel = FullScreen(canvas, name, new Color(0f, 0f, 0f, 0.72f), blocksClicks: true, active: false);
+        var card = Panel(panel, "Card", Center, Vector2.Zero, new Vector2(680f, cardHeight), PanelColor.WithAlpha(1f));
         Label(card, "Title", title, 44, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 24f), new Vector2(640f, 56f), new Color(1f, 0.85f, 0.35f), bold: true);
         if (message.Length > 0)
             Label(card, "Message", message, 26, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 110f), new Vector2(600f, 120f));
