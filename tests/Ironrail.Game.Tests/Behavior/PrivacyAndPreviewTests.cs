@@ -108,7 +108,7 @@ public class PrivacyAndPreviewTests
     [Fact]
     public void BriefingsAreTheLevelsOwnSentences()
     {
-        Assert.Equal(15, LevelBriefings.Texts.Length);
+        Assert.Equal(15, LevelBriefings.Texts.Count);
         Assert.Equal("Be aware of the flying robots.Kill them and clear the blockage on the track. ", LevelBriefings.Of(3));
         Assert.Equal("A train is under attack and you have to rescue the train", LevelBriefings.Of(2));
         Assert.Equal("", LevelBriefings.Of(15));
