@@ -1,7 +1,9 @@
 using System.Globalization;
+using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
 using Ironrail.Game.core;
+using Ironrail.Game.promo;
 using Ironrail.Game.scenes;
 
 namespace Ironrail.Desktop;
@@ -51,6 +53,10 @@ public static class GameBootstrap
             if (settings.AnalyticsEnabled)
                 engine.Services.Set<IAnalyticsService>(new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: engine.Log.Write));
             AGameUtils.Configure(settings);
+            // The promotion feed asks whether the network is reachable (no probe address: offline), and the ad
+            // placements of every scene reach one mediation, whose ad canvas outlives the scenes.
+            engine.Services.Set<IReachability>(new InterfaceReachability(settings.ProbeAddress));
+            HouseAdsMediation.Install(engine, settings);
             BuildList.Register(engine);
 
             ScriptedInput? replay = null;
