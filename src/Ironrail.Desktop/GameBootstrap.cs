@@ -1,7 +1,9 @@
 using System.Globalization;
+using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
 using Ironrail.Game.core;
+using Ironrail.Game.promo;
 using Ironrail.Game.scenes;
 
 namespace Ironrail.Desktop;
@@ -54,6 +56,10 @@ public static class GameBootstrap
             // The UI answers scripted clicks from the first frame; the sound bank is synthesised once, up front.
             Ironrail.Engine.UI.UiSystem.Install(engine);
             Ironrail.Engine.Audio.SoundBank.For(engine);
+            // The promotion feed asks whether the network is reachable (no probe address: offline), and the ad
+            // placements of every scene reach one mediation, whose ad canvas outlives the scenes.
+            engine.Services.Set<IReachability>(new InterfaceReachability(settings.ProbeAddress));
+            HouseAdsMediation.Install(engine, settings);
             BuildList.Register(engine);
 
             ScriptedInput? replay = null;

@@ -19,6 +19,9 @@ public sealed class SceneManagerCore
     /// <summary>Raised before a scene's objects are destroyed (systems drop what they hold for it).</summary>
     public event Action<Scene>? SceneUnloading;
 
+    /// <summary>Raised once a scene's objects are destroyed, before the next scene is built.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     public int sceneCountInBuildSettings => build.Count;
 
     public IEnumerable<SceneDefinition> BuildList => build.Values;
@@ -105,7 +108,8 @@ public sealed class SceneManagerCore
 
     private void LoadNow(SceneDefinition def)
     {
-        if (ActiveScene.IsValid) SceneUnloading?.Invoke(ActiveScene);
+        var previous = ActiveScene;
+        if (previous.IsValid) SceneUnloading?.Invoke(previous);
         surviving.RemoveWhere(g => g.IsDestroyed);
         foreach (var root in engine.Registry.Roots())
         {
@@ -113,6 +117,7 @@ public sealed class SceneManagerCore
             engine.DestroyNow(root);
         }
         engine.Invoker.DropDestroyed();
+        if (previous.IsValid) SceneUnloaded?.Invoke(previous);
         var scene = new Scene(def.Name, def.BuildIndex);
         ActiveScene = scene;
         engine.Registry.CurrentSceneIndex = def.BuildIndex;

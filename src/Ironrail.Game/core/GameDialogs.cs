@@ -219,11 +219,11 @@ public sealed class GameDialogs : Behaviour
         ShowAdd();
     }
 
-    /// <summary>An ad point of the level.</summary>
-    public void ShowAdd()
-    {
-        // The ad alternation flag of the main menu flips here once the main menu lands.
-    }
+    /// <summary>
+    /// An ad point of the level: flips the menus' ad alternation. The ads themselves are the placements of the
+    /// dialog panels, which show their banner and interstitial as the panel opens.
+    /// </summary>
+    public void ShowAdd() => menus.MainMenu.adsalternative = !menus.MainMenu.adsalternative;
 
     /// <summary>The click of a dialog or HUD button, at most once per frame (a button bound to two operations clicks once).</summary>
     public void PlayButtonSound()

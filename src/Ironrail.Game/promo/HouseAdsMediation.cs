@@ -29,17 +29,35 @@ public sealed class HouseAdsMediation
 
     private int sceneLoads;
     private int bannerShownInLoad = -1;
+    private bool sceneClosing;
 
     public HouseAdsMediation(DeploymentSettings settings) => this.settings = settings;
 
-    /// <summary>Banners belong to a screen: they go when their scene unloads.</summary>
+    /// <summary>
+    /// Banners belong to a screen: they go when their scene unloads. While its objects are being destroyed,
+    /// placements that restore their ads on the way out (a panel closing with the scene) are not served, so nothing
+    /// of the old screen reaches the next one.
+    /// </summary>
     private void Attach(GameEngine engine)
     {
         engine.Scenes.SceneUnloading += _ =>
         {
             sceneLoads++;
             HideBanner();
+            sceneClosing = true;
         };
+        engine.Scenes.SceneUnloaded += _ => sceneClosing = false;
+    }
+
+    /// <summary>Makes the engine's mediation from the deployment settings (start-up); the existing one when there is one.</summary>
+    public static HouseAdsMediation Install(GameEngine engine, DeploymentSettings settings)
+    {
+        var m = engine.Services.Get<HouseAdsMediation>();
+        if (m != null) return m;
+        m = new HouseAdsMediation(settings);
+        m.Attach(engine);
+        engine.Services.Set(m);
+        return m;
     }
 
     /// <summary>The current engine's mediation, made from its deployment settings on first use.</summary>
@@ -47,17 +65,14 @@ public sealed class HouseAdsMediation
     {
         get
         {
-            var services = GameEngine.Current.Services;
-            var m = services.Get<HouseAdsMediation>();
-            if (m == null)
-            {
-                m = new HouseAdsMediation(services.Get<DeploymentSettings>() ?? new DeploymentSettings());
-                m.Attach(GameEngine.Current);
-                services.Set(m);
-            }
-            return m;
+            var engine = GameEngine.Current;
+            return engine.Services.Get<HouseAdsMediation>()
+                ?? Install(engine, engine.Services.Get<DeploymentSettings>() ?? new DeploymentSettings());
         }
     }
+
+    /// <summary>Ads asked for while a scene is being torn down are dropped.</summary>
+    private bool Serving => !sceneClosing && !AdsOff;
 
     public bool Initialized { get; private set; }
 
@@ -111,7 +126,7 @@ public sealed class HouseAdsMediation
 
     private void Show(int placement, bool big)
     {
-        if (AdsOff) return;
+        if (!Serving) return;
         BannerPlacement = placement;
         BigBanner = big;
         bannerShownInLoad = sceneLoads;
@@ -136,7 +151,7 @@ public sealed class HouseAdsMediation
     public void ShowInterstitial(int placement)
     {
         _ = placement;
-        if (AdsOff) return;
+        if (!Serving) return;
         double now = Time.realtimeSinceStartup;
         if (now - lastInterstitial < settings.InterstitialCapSeconds)
         {
@@ -157,7 +172,7 @@ public sealed class HouseAdsMediation
 
     public void ShowRewardedVideo(int placement)
     {
-        if (!IsRewardedVideoAvailable(placement)) return;
+        if (sceneClosing || !IsRewardedVideoAvailable(placement)) return;
         rewardedLoaded.Remove(placement);
         View.ShowRewarded(HouseAdCreatives.Pick(), () =>
         {
@@ -169,7 +184,7 @@ public sealed class HouseAdsMediation
 
     public void ShowNativeAd(int placement, GameObject? panel)
     {
-        if (AdsOff || !panel) return;
+        if (!Serving || !panel) return;
         HouseAdsView.PlaceCreative(panel!, NativeName(placement), HouseAdCreatives.Pick(), withCaption: true);
         Events?.onNativeAdLoaded();
     }
@@ -181,7 +196,7 @@ public sealed class HouseAdsMediation
 
     public void ShowAdIcon(int placement, GameObject? holder)
     {
-        if (AdsOff || !holder) return;
+        if (!Serving || !holder) return;
         HouseAdsView.PlaceCreative(holder!, IconName(placement), HouseAdCreatives.Pick(), withCaption: false);
     }
 

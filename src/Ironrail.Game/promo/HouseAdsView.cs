@@ -9,6 +9,9 @@ internal sealed class HouseAdsView : Behaviour
     private static readonly Color BannerColor = new(0.12f, 0.16f, 0.26f, 1f);
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
 
+    /// <summary>The smart banner at the bottom centre, in reference units.</summary>
+    public static readonly Vector2 SmartBannerSize = new(468f, 60f);
+
     private HouseAdsMediation? owner;
     private GameObject banner = null!;
     private Image bannerIcon = null!;
@@ -93,11 +96,15 @@ internal sealed class HouseAdsView : Behaviour
         }
         else
         {
+            // Small enough to sit below the menus' and the HUD's bottom buttons.
             rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
             rect.pivot = new Vector2(0.5f, 1f);
             rect.anchoredPosition = Vector2.Zero;
-            rect.sizeDelta = new Vector2(728f, 90f);
+            rect.sizeDelta = SmartBannerSize;
         }
+        float iconSide = corner == null ? SmartBannerSize.Y - 8f : 74f;
+        bannerIcon.GetComponent<RectTransform>()!.sizeDelta = new Vector2(iconSide, iconSide);
+        bannerText.fontSize = corner == null ? 22 : 26;
         bannerLink = creative.StoreLink;
         Fill(bannerIcon, creative);
         bannerText.text = creative.Package.Length == 0 ? "More games from Ironrail" : AppTitle(creative.Package);

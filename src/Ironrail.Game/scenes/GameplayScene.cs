@@ -1,4 +1,5 @@
 using Ironrail.Engine.Packages.Cameras;
+using Ironrail.Game.promo;
 using Ironrail.Game.train;
 using static Ironrail.Game.scenes.HudBuilder;
 
@@ -200,6 +201,13 @@ internal static class GameplayScene
         intro.delay = 3f;
 
         new GameObject("IntroCameraStandIn").AddComponent<IntroCameraStandIn>();
+
+        // The dialogs' ads: each panel shows its big banner and an interstitial as it opens, the banner after it closes.
+        AdsUi.DialogPanel(success, BannerPostion.TopLeft);
+        AdsUi.DialogPanel(failed, BannerPostion.TopLeft);
+        AdsUi.DialogPanel(paused, BannerPostion.TopRight);
+        AdsUi.DialogPanel(commercial, BannerPostion.TopLeft);
+        AdsUi.Services();
     }
 
     private static string LevelCaption(int level) =>

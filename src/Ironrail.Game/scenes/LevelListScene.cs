@@ -1,17 +1,18 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.promo;
 
 namespace Ironrail.Game.scenes;
 
 /// <summary>Build indices 3–5: a mission's level list, six level buttons behind their locks.</summary>
 internal static class LevelListScene
 {
-    public static void BuildMissionOne(Scene scene) => Build<MissionOneSelection>("Mission 1", "Blockades on the line", 0, "#2E9E5B");
+    public static void BuildMissionOne(Scene scene) => Build<MissionOneSelection>(scene, "Mission 1", "Blockades on the line", 0, "#2E9E5B");
 
-    public static void BuildMissionTwo(Scene scene) => Build<MissionTwoSelection>("Mission 2", "Stations under attack", 5, "#2F6FB5");
+    public static void BuildMissionTwo(Scene scene) => Build<MissionTwoSelection>(scene, "Mission 2", "Stations under attack", 5, "#2F6FB5");
 
-    public static void BuildMissionThree(Scene scene) => Build<MissionThreeSelection>("Mission 3", "The final ride", 10, "#C0443A");
+    public static void BuildMissionThree(Scene scene) => Build<MissionThreeSelection>(scene, "Mission 3", "The final ride", 10, "#C0443A");
 
-    private static void Build<T>(string title, string blurb, int firstLevel, string colour) where T : MissionLevelList, new()
+    private static void Build<T>(Scene scene, string title, string blurb, int firstLevel, string colour) where T : MissionLevelList, new()
     {
         MenuUi.SceneBasics();
         var listGo = new GameObject(typeof(T).Name);
@@ -56,6 +57,10 @@ internal static class LevelListScene
         keys.backButtons = [back];
         keys.confirmButtons = buttons;
         keys.confirmPicksLast = true;
+
+        AdsUi.SelectionScreen(scene.buildIndex, interstitial: false);
+        AdsUi.LoadingPanel(list.loading, BannerPostion.TopRight);
+        AdsUi.Services();
     }
 
     private static string Shorten(string s, int max)

@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.promo;
 
 namespace Ironrail.Game.scenes;
 
@@ -7,7 +8,6 @@ internal static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        _ = scene;
         MenuUi.SceneBasics();
         var menuGo = new GameObject("MainMenu");
         MenuUi.ClickSource(menuGo);
@@ -38,7 +38,7 @@ internal static class MainMenuScene
             TextAnchor.MiddleRight, anchor: new Vector2(1f, 1f));
 
         Button? withdraw = null;
-        var (_, _, closePolicy) = PrivacyPanel.Build(canvas, new Vector2(-140, 50), new Vector2(1f, 0f), foot =>
+        var (policy, _, closePolicy) = PrivacyPanel.Build(canvas, new Vector2(-140, 50), new Vector2(1f, 0f), foot =>
         {
             withdraw = MenuUi.Button("On_withdraw", foot, "Withdraw ad consent", new Vector2(-170, 195), new Vector2(300, 52),
                 MenuUi.Stop, consent.On_withdraw, 22);
@@ -72,5 +72,14 @@ internal static class MainMenuScene
         var keys = menuGo.AddComponent<MenuKeys>();
         keys.backButtons = [closePolicy, no, exit];
         keys.confirmButtons = [closePolicy, yes, play, cont];
+
+        // Ads: the cross-promotion icon, the native, icon and more-apps ads, the banner (and on every return an
+        // interstitial), the loading panel's big banner, and none while the privacy policy is open.
+        AdsUi.PromoIcon(canvas);
+        AdsUi.MenuPlacements(canvas, scene.buildIndex);
+        new GameObject("BackToMainMenuAd").AddComponent<BackToMainMenuAd>();
+        AdsUi.LoadingPanel(loading, BannerPostion.TopRight);
+        policy.scrollview!.AddComponent<PrivacyPolicyAd>();
+        AdsUi.Services();
     }
 }

@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.promo;
 
 namespace Ironrail.Game.scenes;
 
@@ -14,7 +15,6 @@ internal static class MissionListScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         MenuUi.SceneBasics();
         var listGo = new GameObject("MissionSelection");
         MenuUi.ClickSource(listGo);
@@ -70,5 +70,9 @@ internal static class MissionListScene
         keys.backButtons = [back];
         keys.confirmButtons = buttons;
         keys.confirmPicksLast = true;
+
+        AdsUi.SelectionScreen(scene.buildIndex, interstitial: false);
+        AdsUi.LoadingPanel(loading, BannerPostion.TopRight);
+        AdsUi.Services();
     }
 }

@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.promo;
 
 namespace Ironrail.Game.scenes;
 
@@ -24,7 +25,6 @@ internal static class PlayerSelectionScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         MenuUi.SceneBasics();
         var horseGo = new GameObject("HorseSelection");
         MenuUi.ClickSource(horseGo);
@@ -94,6 +94,11 @@ internal static class PlayerSelectionScene
         var keys = horseGo.AddComponent<MenuKeys>();
         keys.backButtons = [close, back];
         keys.confirmButtons = [close, confirm];
+
+        // The last screen before play: an interstitial on arrival.
+        AdsUi.SelectionScreen(scene.buildIndex, interstitial: true);
+        AdsUi.LoadingPanel(loading, BannerPostion.TopLeft);
+        AdsUi.Services();
     }
 
     private static Button BuildRobotPanel(PanelSwitch switcher)

@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.promo;
 
 namespace Ironrail.Game.scenes;
 
@@ -42,5 +43,8 @@ internal static class PreviewScene
         var keys = go.AddComponent<MenuKeys>();
         keys.backButtons = [back];
         keys.confirmButtons = [choose];
+
+        new GameObject("ShowSmartBanner").AddComponent<ShowSmartBanner>();
+        AdsUi.Services();
     }
 }

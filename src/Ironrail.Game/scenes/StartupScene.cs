@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.promo;
 
 namespace Ironrail.Game.scenes;
 
@@ -50,6 +51,11 @@ internal static class StartupScene
         var keys = controllerGo.AddComponent<MenuKeys>();
         keys.backButtons = [closePolicy];
         keys.confirmButtons = [closePolicy, untick.Accept, tick.Accept];
+
+        // The promotion feed starts here; the splash is the screen that carries the big banner from its start.
+        AdsUi.FeedAndPrefetch();
+        splash.AddComponent<Handling>().panel = splash;
+        AdsUi.Services();
     }
 
     private static readonly Vector2 BottomRightAnchor = new(1f, 1f);

@@ -1,0 +1,269 @@
+using Ironrail.Engine.Net;
+using Ironrail.Engine.Platform;
+using Ironrail.Game.scenes;
+
+namespace Ironrail.Game.Tests.Behavior;
+
+/// <summary>The real scenes with the shipped streaming assets, offline: feed, promotion icon and ad placements.</summary>
+public sealed class AdWiringTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ironrail-ads-").FullName;
+    private readonly MenuTestKit k;
+
+    public AdWiringTests()
+    {
+        CopyTree(ShippedAssets(), folder);
+        k = new MenuTestKit(streaming: folder);
+        var settings = new DeploymentSettings { CipherPassPhrase = PromoData.PassPhrase, InterstitialCapSeconds = 0f };
+        k.Engine.Services.Set(settings);
+        k.Engine.Services.Set<IReachability>(new FixedReachability(NetworkReachability.NotReachable));
+        AGameUtils.Configure(settings);
+        HouseAdsMediation.Install(k.Engine, settings);
+    }
+
+    public void Dispose()
+    {
+        k.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+
+    private static HouseAdsMediation Mediation => HouseAdsMediation.Current;
+
+    private static string ShippedAssets()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironrail.sln"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "src", "Ironrail.Desktop", "StreamingAssets");
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), true);
+    }
+
+    private static readonly HashSet<string> ShippedApps = PromoData.Apps.Select(a => a.Package).ToHashSet();
+
+    /// <summary>Start-up with stored consent, through the splash into the main menu.</summary>
+    private void IntoMainMenu()
+    {
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("Startup");
+        k.T.Run(6.2f);
+        Assert.Equal("MainMenu", k.ActiveScene);
+    }
+
+    [Fact]
+    public void TheStartupSceneStartsTheLocalStageAndKeepsOnePrefetcher()
+    {
+        k.Load("Startup");
+        Assert.Equal(XML.Local, Orbislocal.xmltype);
+        k.T.Step();
+        // The shipped document was read in the Local stage: its three apps, and the account stage is next.
+        Assert.Equal(XML.AGlobal, Orbislocal.xmltype);
+        Assert.Equal(ShippedApps, OrbisAds.arrpackages.Select(u => OrbisAds.GetProductName(u) ?? "").ToHashSet());
+        Assert.EndsWith("/feeds/account.txt", OrbisAds.AUR);
+        Assert.Contains("XML Type Changed Local to AGlobal", k.T.Log.Lines);
+        k.T.Step();
+        // Offline, the account stage is configured but sends nothing.
+        Assert.True(OrbisAds.HaltEverything);
+        Assert.Contains("No network: no ads to be expected", k.T.Log.Lines);
+        foreach (var app in ShippedApps) Assert.True(File.Exists(Path.Combine(folder, app + ".png")), app);
+
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("MainMenu");
+        k.Click("LoadScene");
+        Assert.Equal("Startup", k.ActiveScene);
+        k.T.Step();
+        Assert.Single(EngineObject.FindObjectsOfType<LoadAdIcon>(true));
+        Assert.Single(EngineObject.FindObjectsOfType<Orbislocal>(true));
+        Assert.Equal("LoadAdIcon", EngineObject.FindObjectOfType<LoadAdIcon>()!.name);
+        Assert.Equal(1, k.T.Log.Lines.Count(l => l == "XML Type Changed Local to AGlobal"));
+    }
+
+    [Fact]
+    public void TheMainMenuShowsAShippedIconOfflineAndSwapsIt()
+    {
+        IntoMainMenu();
+        var icon = EngineObject.FindObjectOfType<MiniADdIcon_script>()!;
+        var image = icon.GetComponent<Image>()!;
+        Assert.True(k.StepUntil(() => image.enabled && image.sprite != null, 5));
+        string first = icon.tempaddpackage;
+        Assert.Contains(first, ShippedApps);
+        Assert.Equal("market://details?id=" + first, icon.miniicon_url);
+        var shippedPixels = PromoImage.Decode(File.ReadAllBytes(Path.Combine(folder, "PromoIcons", first + ".png")), first)!.Pixels;
+        Assert.Equal(shippedPixels, image.sprite!.texture.Pixels);
+        Assert.True(k.Object("OnCrossbtn").GetComponent<Image>()!.enabled);
+
+        // The next app loads 2 s after set-up, the swap is due 4 s after it and the slide takes 150 / 200 s.
+        var firstSprite = image.sprite;
+        bool slid = false;
+        int frames = 0;
+        while (icon.tempaddpackage == first && frames++ < (int)(5.2f * 60))
+        {
+            k.T.Step();
+            slid |= icon.transform.localPosition.X < 0f;
+        }
+        Assert.NotEqual(first, icon.tempaddpackage);
+        Assert.Contains(icon.tempaddpackage, ShippedApps);
+        Assert.True(slid, "the icon slid aside for the next app");
+        Assert.NotSame(firstSprite, image.sprite);
+        Assert.Equal(icon.tempaddpackage, image.sprite!.name);
+        Assert.Equal(0f, icon.transform.localPosition.X);
+        Assert.Equal("market://details?id=" + icon.tempaddpackage, icon.miniicon_url);
+    }
+
+    public static TheoryData<string, string[]> ScenesAndPlacements => new()
+    {
+        { "Startup", ["Handling"] },
+        { "MainMenu", ["BackToMainMenuAd", "LoadingAd", "MiniADdIcon_script", "MoreAppsAdIcon", "PrivacyPolicyAd", "SwapIcon", "VeloraIconAd", "VeloraNativeAd"] },
+        { "MissionSelection", ["LoadingAd", "SelectionSceneAds"] },
+        { "MissionOne", ["LoadingAd", "SelectionSceneAds"] },
+        { "MissionTwo", ["LoadingAd", "SelectionSceneAds"] },
+        { "MissionThree", ["LoadingAd", "SelectionSceneAds"] },
+        { "PrewScene 1", ["ShowSmartBanner"] },
+        { "PlayerSelection", ["LoadingAd", "SelectionSceneAds"] },
+        { "Gameplay", ["PanelAds", "PanelAds", "PanelAds", "PanelAds"] },
+    };
+
+    private static readonly Type[] PlacementTypes =
+    [
+        typeof(ShowSmartBanner), typeof(SelectionSceneAds), typeof(BackToMainMenuAd), typeof(LoadingAd), typeof(PanelAds),
+        typeof(PrivacyPolicyAd), typeof(VeloraIconAd), typeof(VeloraNativeAd), typeof(MoreAppsAdIcon), typeof(SwapIcon), typeof(Handling),
+        typeof(MiniADdIcon_script),
+    ];
+
+    [Theory]
+    [MemberData(nameof(ScenesAndPlacements))]
+    public void EveryAdSceneCarriesOneAdFrontAndItsPlacements(string scene, string[] placements)
+    {
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load(scene);
+        k.T.Step();
+        var ads = EngineObject.FindObjectsOfType<VeloraAds>(true);
+        Assert.Single(ads);
+        Assert.Single(EngineObject.FindObjectsOfType<PlayerPrefManager>(true));
+        Assert.Same(ads[0], VeloraAds.Instance);
+        Assert.Equal(k.Engine.Scenes.ActiveScene.buildIndex, ads[0].SceneIndex);
+        Assert.True(ads[0].userConsent);
+        var found = EngineObject.FindObjectsOfType<Behaviour>(true).Where(b => PlacementTypes.Contains(b.GetType()))
+            .Select(b => b.GetType().Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        Assert.Equal(placements, found);
+    }
+
+    [Fact]
+    public void TheSelectionScreensShowTheirBannerAndTheLoadingPanelsTheBigOne()
+    {
+        k.Load("MissionSelection");
+        k.T.Step();
+        Assert.Equal((2, false), (Mediation.BannerPlacement, Mediation.BigBanner));
+        Assert.Equal(0, Mediation.InterstitialsShown);
+        k.Object("loading").SetActive(true);
+        Assert.Equal((HouseAdsMediation.BigBannerTopRightPlacement, true), (Mediation.BannerPlacement, Mediation.BigBanner));
+
+        k.Load("PlayerSelection");
+        k.T.Step();
+        Assert.Equal((7, false), (Mediation.BannerPlacement, Mediation.BigBanner));
+        Assert.Equal(1, Mediation.InterstitialsShown);
+    }
+
+    [Fact]
+    public void TheCommercialBreakReachesTheHouseAdsAndItsInterstitialClosesAfterTwoSeconds()
+    {
+        k.T.StartPlay(1);
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.True(MenuMainAlternation());
+
+        GameDialogs.instance.Dia_CommercialBreak();
+        Assert.False(MenuMainAlternation());
+        Assert.Equal(1, Mediation.InterstitialsShown);
+        Assert.Equal((HouseAdsMediation.BigBannerTopLeftPlacement, true), (Mediation.BannerPlacement, Mediation.BigBanner));
+        Assert.True(Mediation.View.InterstitialShowing);
+        k.T.Run(1.9f);
+        Assert.False(Mediation.View.InterstitialCloseVisible);
+        k.T.Run(0.2f);
+        Assert.True(Mediation.View.InterstitialCloseVisible);
+        k.Click("HouseInterstitialClose");
+        Assert.False(Mediation.IsInterstitialShowing);
+
+        k.Click("closeCAdds");
+        Assert.False(k.Object("CommercialPanel").activeSelf);
+        Assert.Equal((8, false), (Mediation.BannerPlacement, Mediation.BigBanner));
+        Assert.Equal(1f, Time.timeScale);
+
+        // The success dialog is the next ad point: the flag flips back and its panel shows an interstitial.
+        GameDialogs.instance.Dia_Success();
+        Assert.True(MenuMainAlternation());
+        Assert.Equal(2, Mediation.InterstitialsShown);
+        Assert.Equal(0f, Time.timeScale);
+        k.T.Run(2.1f);
+        Assert.True(Mediation.View.InterstitialCloseVisible);
+    }
+
+    private static bool MenuMainAlternation() => Ironrail.Game.menus.MainMenu.adsalternative;
+
+    [Fact]
+    public void LeavingAScenePanelOpenLeavesNoBannerOrIconBehind()
+    {
+        k.T.StartPlay(1);
+        k.Click("PauseBtn");
+        Assert.True(k.Object("PausedPanel").activeSelf);
+        Assert.Equal((HouseAdsMediation.BigBannerTopRightPlacement, true), (Mediation.BannerPlacement, Mediation.BigBanner));
+        k.Click("OnTapRestart");
+        k.T.Step();
+        Assert.Equal("Gameplay", k.ActiveScene);
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<RectTransform>(true), r => r.name.StartsWith("HouseIconAd", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void RemovedAdsHideTheIconAndThePlacements(int stored)
+    {
+        k.T.Prefs.SetInt("RemoveAds", stored);
+        IntoMainMenu();
+        k.T.Run(1f);
+        Assert.False(k.Object("MiniADdIcon").activeSelf);
+        Assert.False(k.Object("MoreAppsAdIcon").activeSelf);
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<RectTransform>(true),
+            r => r.name.StartsWith("House", StringComparison.Ordinal) && r.gameObject.activeInHierarchy);
+        k.Object("loading").SetActive(true);
+        Assert.Null(Mediation.BannerPlacement);
+
+        k.Load("MainMenu");
+        k.T.Step();
+        Assert.False(k.Object("MiniADdIcon").activeSelf);
+
+        k.T.StartPlay(1);
+        GameDialogs.instance.Dia_Success();
+        Assert.Equal(0, Mediation.InterstitialsShown);
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.False(Ironrail.Game.menus.MainMenu.adsalternative);
+    }
+
+    [Fact]
+    public void TheMainMenuShowsItsAdsAndAnInterstitialOnEveryReturn()
+    {
+        IntoMainMenu();
+        Assert.Equal((1, false), (Mediation.BannerPlacement, Mediation.BigBanner));
+        Assert.Equal(0, Mediation.InterstitialsShown);
+        Assert.NotNull(k.Object("VeloraNativeAd").transform.Find("HouseNativeAd1"));
+        Assert.NotNull(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
+        Assert.NotNull(k.Object("MoreAppsAdIcon").transform.Find("HouseIconAd1"));
+
+        k.Click("OnPrivacyButtonClicked");
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.Null(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
+        k.Click("OnExitButtonClicked");
+        Assert.Equal(1, Mediation.BannerPlacement);
+        Assert.NotNull(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
+
+        k.Load("MissionSelection");
+        k.Load("MainMenu");
+        k.T.Step();
+        Assert.Equal(1, Mediation.InterstitialsShown);
+    }
+}
