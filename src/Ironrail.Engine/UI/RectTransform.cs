@@ -30,8 +30,10 @@ public sealed class RectTransform : Behaviour
         float ax0 = parent.x + anchorMin.X * parent.width, ax1 = parent.x + anchorMax.X * parent.width;
         float ay0 = parent.y + anchorMin.Y * parent.height, ay1 = parent.y + anchorMax.Y * parent.height;
         float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
-        float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
-        float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
+        // A behaviour that slides an element by its transform (y up, as in the 3D world) moves it on top of the layout.
+        var slide = transform.localPosition;
+        float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X + slide.X;
+        float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y - slide.Y;
         return new Rect(px - pivot.X * w, py - pivot.Y * h, w, h);
     }
 

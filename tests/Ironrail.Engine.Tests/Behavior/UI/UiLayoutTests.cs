@@ -51,6 +51,18 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
+    public void MovingAnElementsTransformSlidesItOverItsLayout()
+    {
+        using var t = new TestEngine();
+        RectTransform? box = null;
+        t.Load(() => box = UiFixture.Box(UiFixture.Canvas(), "icon", 100, 50, 150, 150).GetComponent<RectTransform>());
+        box!.transform.localPosition = new Vector3(-150f, 10f, 0f);
+        var r = box.GetCanvasRect();
+        Assert.Equal(-50f, r.x, 3);
+        Assert.Equal(40f, r.y, 3);
+    }
+
+    [Fact]
     public void TextWrapsAtSpacesAndBreaksLines()
     {
         var m = new FixedAdvanceTextMeasurer { Advance = 0.5f }; // 10 px per glyph at size 20
