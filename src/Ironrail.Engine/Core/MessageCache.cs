@@ -13,6 +13,11 @@ internal static class MessageCache
 
     private static readonly ConcurrentDictionary<Key, MethodInfo?> Cache = new();
 
+    /// <summary>Stands for the argument type of a call by name whose value is null.</summary>
+    private sealed class NullArgument
+    {
+    }
+
     public static bool HasMethod(Type type, string name, Type? arg) => Resolve(type, name, arg) != null;
 
     /// <summary>The method of that name taking no argument, or one argument assignable from <paramref name="arg"/>.</summary>
@@ -27,7 +32,7 @@ internal static class MessageCache
                 if (m.Name != k.Name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) none ??= m;
-                else if (ps.Length == 1 && (k.Arg == null ? !ps[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(ps[0].ParameterType) != null : ps[0].ParameterType.IsAssignableFrom(k.Arg)))
+                else if (ps.Length == 1 && (k.Arg == null || k.Arg == typeof(NullArgument) ? !ps[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(ps[0].ParameterType) != null : ps[0].ParameterType.IsAssignableFrom(k.Arg)))
                     one ??= m;
             }
             if (none != null || one != null) break;
@@ -38,7 +43,8 @@ internal static class MessageCache
     /// <summary>Calls the method on one behaviour; false when it has no such method.</summary>
     public static bool Call(Behaviour target, string name, object? value, bool hasValue)
     {
-        var m = Resolve(target.GetType(), name, hasValue ? value?.GetType() ?? typeof(object) : null);
+        // A null value goes to any one-argument method that can take null (a string, an object reference).
+        var m = Resolve(target.GetType(), name, hasValue ? value?.GetType() ?? typeof(NullArgument) : null);
         if (m == null) return false;
         var ps = m.GetParameters();
         object? result = ps.Length == 0 ? m.Invoke(target, null) : m.Invoke(target, [value]);

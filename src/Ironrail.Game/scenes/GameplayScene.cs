@@ -208,6 +208,8 @@ internal static class GameplayScene
         AdsUi.DialogPanel(paused, BannerPostion.TopRight);
         AdsUi.DialogPanel(commercial, BannerPostion.TopLeft);
         AdsUi.Services();
+
+        track.TrackScene.Dress(level, train);
     }
 
     private static string LevelCaption(int level) =>

@@ -1,0 +1,129 @@
+using Ironrail.Engine.Packages.Cameras;
+using Ironrail.Game.train;
+
+namespace Ironrail.Game.Tests.Behavior.Train;
+
+public class LevelOneTrackTests
+{
+    private static bool RunUntil(GameTestEngine t, Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < seconds * 60f; i++)
+        {
+            if (condition()) return true;
+            t.Step(1);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void LevelOneIsPlayableFromTheFirstWaypointToTheSuccessDialog()
+    {
+        using var t = new GameTestEngine();
+        t.StartPlay(1);
+        var train = t.Obj("Train");
+        var mover = train.GetComponent<hoMoveTrain>()!;
+        var slider = t.Obj("controller").GetComponent<Slider>()!;
+        var main = GameObject.FindWithTag("MainCamera")!.GetComponent<SmoothFollow>()!;
+        var start = mover.pathContainer.waypoints[0].position;
+        var stop = t.Obj("StopZone");
+        var oh = ObjectiveHandler.instance;
+
+        // The train waits at the first waypoint until the slider raises the speed.
+        t.Run(1f);
+        TrackKit.Near(start, train.transform.position);
+        slider.value = 1f;
+        t.Run(2f);
+        Assert.True(train.transform.position.Z > start.Z + 20f);
+        Assert.Equal("Speed : ", t.Obj("SpeedText").GetComponent<Text>()!.text[..8]);
+
+        // Rolling through the highlighted zone at speed counts nothing; stopping inside it does.
+        float zoneStart = stop.transform.position.Z - 20f;
+        Assert.True(RunUntil(t, () => train.transform.position.Z > zoneStart + 2f, 30f), "the train never reached the stop zone");
+        Assert.True(stop.activeInHierarchy);
+        Assert.Equal(0, oh.Progress);
+        slider.value = 0f;
+        var enemyView = t.Obj("EnemyView").transform;
+        Assert.True(RunUntil(t, () => main.target == enemyView, 3f), "the camera did not go to the enemies");
+        Assert.Equal(1, oh.Progress);
+        Assert.True(mover.speed <= 1f);
+        Assert.True(train.transform.position.Z < zoneStart + 40f, "the train stopped beyond the zone");
+        t.Run(4.1f);
+        Assert.Same(train.transform, main.target);
+        Assert.True(t.Obj("NextHighlight").activeSelf);
+
+        // The three riders (shot from the train once the weapons are in).
+        Assert.True(RunUntil(t, () => oh.Enemies == 3, 3f));
+        for (int i = 0; i < 3; i++) oh.EnemyKilled();
+        Assert.Equal(2, oh.Progress);
+
+        // On to Harbour: the checkpoint counts, the exit zone opens the success dialog.
+        slider.value = 1f;
+        Assert.True(RunUntil(t, () => t.Obj("SuccessPanel").activeSelf, 120f), "no success dialog");
+        Assert.Equal(3, oh.Progress);
+        Assert.Contains("Call end", t.Log.Lines);
+        Assert.Equal(1, t.Count("level_completed_Success_1"));
+        Assert.Equal(0f, Time.timeScale);
+    }
+}
+
+public class TrainBlastSceneTests
+{
+    [Fact]
+    public void TheTrainOfLevelOneBlowsApartAndItsPartsLandOnTheGround()
+    {
+        using var t = new GameTestEngine();
+        t.StartPlay(1);
+        var train = t.Obj("Train");
+        var blast = train.GetComponent<TrainBlast>()!;
+        var main = GameObject.FindWithTag("MainCamera")!.GetComponent<Ironrail.Engine.Packages.Cameras.SmoothFollow>()!;
+        t.Obj("controller").GetComponent<Slider>()!.value = 1f;
+        t.Run(3f);
+        var mover = train.GetComponent<hoMoveTrain>()!;
+
+        blast.changecam();
+        t.Step(1);
+        Assert.Same(blast.farcamera.transform, main.target); // through the follow camera tagged "Camera"
+        t.Run(1f);
+        Assert.All(blast.trainParts, p => Assert.Null(p.transform.parent));
+        Assert.True(mover.tween!.IsPaused);
+        Assert.Contains(blast.trainParts, p => p.transform.position.Y > 5f);
+        // Parts come down on the ground and never sink through it (the wreck may still tumble and slide).
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            t.Step(1);
+            foreach (var p in blast.trainParts)
+                lowest = MathF.Min(lowest, p.GetComponent<Ironrail.Engine.Physics.BoxCollider>()!.bounds.min.Y);
+        }
+        Assert.Same(blast.nearcamera.transform, main.target);
+        Assert.True(lowest > -0.8f, $"a part sank to {lowest}");
+        Assert.All(blast.trainParts, p => Assert.True(p.GetComponent<Ironrail.Engine.Physics.BoxCollider>()!.bounds.min.Y < 3f, $"{p.name} did not come down"));
+    }
+}
+
+public class TrainSpeedKeysTests
+{
+    [Fact]
+    public void WAndSMoveTheSpeedSliderWhileTheTrainIsInPlay()
+    {
+        using var t = new GameTestEngine();
+        t.StartPlay(1);
+        var slider = t.Obj("controller").GetComponent<Slider>()!;
+        Assert.Equal(0f, slider.value);
+        t.Engine.Input.PushKey(Key.W, true);
+        t.Run(1f);
+        t.Engine.Input.PushKey(Key.W, false);
+        t.Step(1);
+        Assert.InRange(slider.value, 0.55f, 0.65f);
+        t.Engine.Input.PushKey(Key.Down, true);
+        t.Run(2f);
+        t.Engine.Input.PushKey(Key.Down, false);
+        t.Step(1);
+        Assert.Equal(0f, slider.value);
+
+        GlobalValue.isTrain = false; // the robot walks with the same keys
+        t.Engine.Input.PushKey(Key.W, true);
+        t.Run(0.5f);
+        Assert.Equal(0f, slider.value);
+    }
+}
