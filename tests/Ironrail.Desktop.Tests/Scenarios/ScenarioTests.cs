@@ -50,6 +50,19 @@ public sealed class ScenarioTests : IDisposable
     }
 
     [Fact]
+    public void LevelOneIsWonByStoppingInTheZoneAndReachingTheExit()
+    {
+        Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", program.DataDir).Code);
+        var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667", "--input", Scenario("level01-win.input"), "--data-dir", program.DataDir);
+        Assert.True(code == 0, err);
+        var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        Assert.Contains("Analytics: level_completed_Success_1", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_failed", StringComparison.Ordinal));
+        var (_, tank1, _) = program.Run("prefs", "get", "Tank1", "--data-dir", program.DataDir);
+        Assert.Equal("3", tank1.Trim());
+    }
+
+    [Fact]
     public void LevelElevenWithNoInputFailsByTimeOut()
     {
         var (code, _, err) = program.Run("--headless", "--level", "11", "--data-dir", program.DataDir, "--seconds", "210");

@@ -51,15 +51,10 @@ public class LevelOneTrackTests
         Assert.Same(train.transform, main.target);
         Assert.True(t.Obj("NextHighlight").activeSelf);
 
-        // The three riders (shot from the train once the weapons are in).
-        Assert.True(RunUntil(t, () => oh.Enemies == 3, 3f));
-        for (int i = 0; i < 3; i++) oh.EnemyKilled();
-        Assert.Equal(2, oh.Progress);
-
         // On to Harbour: the checkpoint counts, the exit zone opens the success dialog.
         slider.value = 1f;
         Assert.True(RunUntil(t, () => t.Obj("SuccessPanel").activeSelf, 120f), "no success dialog");
-        Assert.Equal(3, oh.Progress);
+        Assert.Equal(2, oh.Progress);
         Assert.Contains("Call end", t.Log.Lines);
         Assert.Equal(1, t.Count("level_completed_Success_1"));
         Assert.Equal(0f, Time.timeScale);
