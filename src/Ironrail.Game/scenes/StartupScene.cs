@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -16,7 +17,7 @@ internal static class StartupScene
         var controller = controllerGo.AddComponent<AdsConsentFirstController>();
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas);
+        MenuUi.Backdrop(canvas, scenery: 4, train: TrainModels.Ironclad);
 
         var splash = MenuUi.Fill("UserSplash", canvas);
         var splashPicture = MenuUi.Panel(splash, Color.White, false);
