@@ -1,3 +1,4 @@
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.UI;
 
@@ -122,6 +123,36 @@ internal static class FixtureScenes
         new GameObject("Gui").AddComponent<GuiLabelDrawer>().Set(GuiRect, "GUI LABEL", 32, Color.Yellow);
     }
 
+    public static readonly Color MapGround = new(0.2f, 0.75f, 0.25f);
+    public static readonly Color MapRed = new(0.95f, 0.1f, 0.1f);
+    public static readonly Color MapBlue = new(0.1f, 0.2f, 0.95f);
+    public static readonly Color MapYellow = new(0.95f, 0.85f, 0.1f);
+
+    /// <summary>
+    /// A mini-map over a green field with three coloured blocks (red at +X, blue at -Z, yellow at +Z) around a
+    /// target that faces +X, so that a map turning with it shows red above, blue right and yellow left of the marker.
+    /// </summary>
+    public static MiniMap MiniMapScene()
+    {
+        RenderSettings.Current.fogStartDistance = 20f;
+        RenderSettings.Current.fogEndDistance = 60f;
+        CameraAt(new Vector3(0, 40, -90), new Vector3(0, 0, 0), 500f);
+        Sun(new Vector3(0.3f, -1f, 0.45f));
+        Ground(400f, MapGround);
+        Box("Red", new Vector3(30, 1, 0), new Vector3(14, 2, 14), MapRed, true);
+        Box("Blue", new Vector3(0, 1, -30), new Vector3(14, 2, 14), MapBlue, true);
+        Box("Yellow", new Vector3(0, 1, 30), new Vector3(14, 2, 14), MapYellow, false);
+        var train = new GameObject("Target");
+        train.transform.position = new Vector3(0, 1, 0);
+        train.transform.rotation = Quat.Euler(0, 90, 0);
+        var holder = new GameObject("MiniMap");
+        var map = holder.AddComponent<MiniMap>();
+        map.target = train;
+        map.worldRadius = 60f;
+        holder.AddComponent<MiniMapCompass>().target = train;
+        return map;
+    }
+
     /// <summary>A city-like block field: static boxes merged into chunks, moving boxes, and the HUD.</summary>
     public static void City(int staticBoxes, int dynamicBoxes)
     {
@@ -146,6 +177,18 @@ internal static class FixtureScenes
             r.gameObject.AddComponent<Spinner>();
         }
         Hud();
+    }
+
+    /// <summary>The city field with a mini-map and compass following one of the moving boxes.</summary>
+    public static void CityWithMap(int staticBoxes, int dynamicBoxes)
+    {
+        City(staticBoxes, dynamicBoxes);
+        var target = GameObject.Find("Car0");
+        var holder = new GameObject("MiniMap");
+        var map = holder.AddComponent<MiniMap>();
+        map.target = target;
+        map.worldRadius = 90f;
+        holder.AddComponent<MiniMapCompass>().target = target;
     }
 
     /// <summary>Ground and HUD only.</summary>

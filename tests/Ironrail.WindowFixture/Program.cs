@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Ironrail.Desktop;
 using Ironrail.Desktop.Host;
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.UI;
 
@@ -9,16 +10,17 @@ namespace Ironrail.WindowFixture;
 
 /// <summary>
 /// Draws fixture scenes in a window. <c>shot DIR</c> writes before.png, fixture.png and probes.json (where the
-/// window tests should look); <c>bench city|empty FRAMES</c> prints the median and 99th-percentile frame times.
+/// window tests should look); <c>minimap DIR</c> writes minimap.png and probes.json; <c>bench city|citymap|empty FRAMES</c> prints the median and 99th-percentile frame times.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "shot") return Shot(args[1], args.Length > 2 ? args[2] : "1280x720");
+        if (args.Length >= 2 && args[0] == "minimap") return MiniMapShot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 2 && args[0] == "bench")
             return Bench(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
-        Console.Error.WriteLine("usage: shot DIR [WxH] | bench city|empty [FRAMES [SCREENSHOT.png]]");
+        Console.Error.WriteLine("usage: shot DIR [WxH] | minimap DIR [WxH] | bench city|citymap|empty [FRAMES [SCREENSHOT.png]]");
         return 2;
     }
 
@@ -60,6 +62,46 @@ public static class Program
         return WindowHost.Run(engine, options, () => frames >= 16, settings);
     }
 
+    private static int MiniMapShot(string dir, string size)
+    {
+        var wh = size.Split('x');
+        int width = int.Parse(wh[0], CultureInfo.InvariantCulture), height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+        Directory.CreateDirectory(dir);
+        MiniMap? map = null;
+        using var engine = Engine(() => map = FixtureScenes.MiniMapScene());
+        int frames = 0;
+        var options = new RunOptions { WindowWidth = width, WindowHeight = height, Screenshots = [(10, Path.Combine(dir, "minimap.png"))] };
+        var settings = new HostSettings
+        {
+            Ready = e => File.WriteAllText(Path.Combine(dir, "probes.json"), JsonSerializer.Serialize(MapProbes(e, map!))),
+            AfterFrame = (frame, _) => frames = frame,
+        };
+        return WindowHost.Run(engine, options, () => frames >= 11, settings);
+    }
+
+    /// <summary>Where the map's square, its marker and the three blocks fall in window pixels.</summary>
+    private static Dictionary<string, float[]> MapProbes(GameEngine e, MiniMap map)
+    {
+        var view = map.GetView()!.Value;
+        var dest = MiniMapRenderer.PixelRect(view.Rect, e.ScreenWidth, e.ScreenHeight);
+        float k = dest.Width / view.Rect.width;
+        float[] W(Vector3 world)
+        {
+            var (p, _) = view.ToScreen(world);
+            return [MathF.Round(dest.X + (p.X - view.Rect.x) * k), MathF.Round(dest.Y + (p.Y - view.Rect.y) * k)];
+        }
+        return new Dictionary<string, float[]>
+        {
+            ["map"] = [dest.X, dest.Y, dest.Width, dest.Height],
+            ["marker"] = W(view.Centre),
+            ["red"] = W(new Vector3(30, 2, 0)),
+            ["blue"] = W(new Vector3(0, 2, -30)),
+            ["yellow"] = W(new Vector3(0, 2, 30)),
+            ["ground"] = W(new Vector3(-30, 0, -30)),
+            ["screen"] = [e.ScreenWidth, e.ScreenHeight],
+        };
+    }
+
     private static Dictionary<string, float[]> Probes(GameEngine e)
     {
         var cam = Camera.Active!;
@@ -96,7 +138,12 @@ public static class Program
 
     private static int Bench(string sceneName, int frames, string? screenshot)
     {
-        Action build = sceneName == "city" ? () => FixtureScenes.City(3000, 60) : FixtureScenes.Empty;
+        Action build = sceneName switch
+        {
+            "city" => () => FixtureScenes.City(3000, 60),
+            "citymap" => () => FixtureScenes.CityWithMap(3000, 60),
+            _ => FixtureScenes.Empty,
+        };
         using var engine = Engine(build);
         const int warmUp = 60;
         var times = new List<double>();

@@ -200,6 +200,87 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Draws the scenery straight from above into the current target (the mini-map's render texture): an
+    /// orthographic view centred on <paramref name="centre"/>, <paramref name="radius"/> world units to each edge,
+    /// turned by <paramref name="rotation"/> degrees so that that heading points up. No fog, no particles.
+    /// </summary>
+    public void DrawTopDown(Vector3 centre, float rotation, float radius)
+    {
+        radius = MathF.Max(0.5f, radius);
+        float eyeY = centre.Y + 400f;
+        const float near = 1f, far = 1200f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Orthographic(radius, near, far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(TopDownView(centre, rotation, eyeY)));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0); // the top-down view mirrors like the main one (see the class remarks)
+
+        var light = DirectionalLight.Active;
+        var ld = light?.direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lc = light == null ? new EngineColor(1f, 0.97f, 0.9f) : light.color * light.intensity;
+        var amb = light?.ambient ?? new EngineColor(0.35f, 0.38f, 0.45f);
+        shader.SetFrame(ld, V3(lc), V3(amb), new Vector3(centre.X, eyeY, centre.Z), Vector3.Zero, Vector2.Zero);
+
+        // Whatever may touch the square's circumscribed circle (the map turns, so the corners reach sqrt 2 out).
+        float reach = radius * 1.4143f;
+        bool Near(Bounds b)
+        {
+            float dx = b.center.X - centre.X, dz = b.center.Z - centre.Z;
+            float r = reach + new Vector2(b.extents.X, b.extents.Z).Length();
+            return dx * dx + dz * dz <= r * r;
+        }
+        foreach (var c in chunks)
+        {
+            if (!Near(c.Bounds)) continue;
+            SetMaps(EngineColor.White, c.Texture);
+            shader.SetEmissive(c.Emissive);
+            foreach (var part in c.Mesh.Parts) Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        }
+        foreach (var r in RenderWorld.For(engine).Renderers)
+        {
+            if (r.sharedMesh == null || r.forceRenderingOff || merged.Contains(r) || !Near(r.bounds)) continue;
+            var m = r.sharedMaterial;
+            SetMaps(m?.color ?? EngineColor.White, TextureOf(m));
+            var e = m?.emissionColor ?? EngineColor.Black;
+            shader.SetEmissive(new Vector3(e.r, e.g, e.b));
+            var world = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            foreach (var part in MeshFor(r.sharedMesh, m?.vertexColors ?? true).Parts) Raylib.DrawMesh(part, material, world);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>GL orthographic projection of a square <paramref name="halfSize"/> to each side (row-vector form).</summary>
+    public static Matrix4x4 Orthographic(float halfSize, float near, float far) => new(
+        1f / halfSize, 0, 0, 0,
+        0, 1f / halfSize, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
+    /// <summary>
+    /// World to GL eye space for a camera high above <paramref name="centre"/> looking straight down, with the
+    /// heading <paramref name="rotation"/> (degrees, clockwise from +Z seen from above) pointing up.
+    /// </summary>
+    public static Matrix4x4 TopDownView(Vector3 centre, float rotation, float eyeY)
+    {
+        float h = rotation * MathF.PI / 180f;
+        var up = new Vector3(MathF.Sin(h), 0, MathF.Cos(h));
+        var right = new Vector3(MathF.Cos(h), 0, -MathF.Sin(h));
+        // Columns: eye x along the map's right, eye y along its up, eye z up the world's Y (GL looks down -Z).
+        return new Matrix4x4(
+            right.X, up.X, 0, 0,
+            0, 0, 1, 0,
+            right.Z, up.Z, 0, 0,
+            -Vector3.Dot(centre, right), -Vector3.Dot(centre, up), -eyeY, 1);
+    }
+
     private unsafe void SetMaps(EngineColor color, EngineTexture? tex)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);

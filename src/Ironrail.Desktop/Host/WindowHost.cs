@@ -58,6 +58,7 @@ public static class WindowHost
         var textures = new TextureCache();
         var fonts = new FontCache();
         var scene = new SceneRenderer(engine, textures);
+        var miniMaps = new MiniMapRenderer(engine, scene);
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
         var input = new RaylibInput(engine.Input);
@@ -91,6 +92,7 @@ public static class WindowHost
                 engine.Frame(dt, () =>
                 {
                     scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
+                    miniMaps.Draw(engine.ScreenWidth, engine.ScreenHeight);
                     ui.Draw();
                     capture.WritePending();
                     drew = true;
@@ -105,6 +107,7 @@ public static class WindowHost
         }
         finally
         {
+            miniMaps.Dispose();
             scene.Dispose();
             fonts.Dispose();
             textures.Dispose();

@@ -1,5 +1,6 @@
 using Ironrail.Game.menus;
 using Ironrail.Game.promo;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -21,7 +22,7 @@ internal static class LevelListScene
         list.buttonSound = MenuSounds.Click;
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas);
+        MenuUi.Backdrop(canvas, scenery: 3 + firstLevel, train: TrainModels.Names[firstLevel / 5 % 3]);
         var accent = Color.FromHex(colour);
         MenuUi.Label("Title", canvas, title, new Vector2(0, 80), new Vector2(1000, 70), 56, MenuUi.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));

@@ -1,5 +1,6 @@
 using Ironrail.Game.menus;
 using Ironrail.Game.promo;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -17,7 +18,7 @@ internal static class MainMenuScene
         var consent = new GameObject("AdsConsentFirstController").AddComponent<AdsConsentFirstController>();
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas);
+        MenuUi.Backdrop(canvas, scenery: 1, train: TrainModels.Comet);
         MenuUi.Label("Title", canvas, "IRONRAIL", new Vector2(0, 120), new Vector2(1000, 120), 104, MenuUi.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
         MenuUi.Label("Subtitle", canvas, "Drive the line. Become the robot. Save the city.", new Vector2(0, 200),

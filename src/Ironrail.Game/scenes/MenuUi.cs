@@ -1,4 +1,5 @@
 using Ironrail.Game.menus;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -6,8 +7,9 @@ namespace Ironrail.Game.scenes;
 internal static class MenuUi
 {
     public static readonly Color Night = Color.FromHex("#101826");
-    public static readonly Color Slate = Color.FromHex("#1C2738");
-    public static readonly Color Steel = Color.FromHex("#2A3A52");
+    // Panels let a little of the 3D backdrop through.
+    public static readonly Color Slate = new(0.11f, 0.153f, 0.22f, 0.93f);
+    public static readonly Color Steel = new(0.165f, 0.227f, 0.322f, 0.92f);
     public static readonly Color Amber = Color.FromHex("#FFB830");
     public static readonly Color Go = Color.FromHex("#2E9E5B");
     public static readonly Color Blue = Color.FromHex("#2F6FB5");
@@ -162,22 +164,27 @@ internal static class MenuUi
     /// <summary>The click source of a menu behaviour's object.</summary>
     public static void ClickSource(GameObject go) => go.AddComponent<AudioSource>();
 
-    /// <summary>A dark full-screen backdrop with a lighter lower band and a strip of track along the bottom edge.</summary>
-    public static GameObject Backdrop(Transform canvas, string name = "Background")
+    /// <summary>
+    /// The screen's backdrop: the 3D city at dusk with a train running past (see <see cref="MenuBackdrop"/>), and
+    /// over it a see-through full-screen layer with darker bands at the top and bottom so titles and buttons read.
+    /// <paramref name="scenery"/> picks the city's buildings; 0 leaves the 3D scene to the caller.
+    /// </summary>
+    public static GameObject Backdrop(Transform canvas, string name = "Background", int scenery = 1, string train = TrainModels.Comet)
     {
+        if (scenery != 0) MenuBackdrop.City(scenery, train);
         var bg = Fill(name, canvas);
-        Panel(bg, Night, false);
-        var band = Node("Band", bg.transform, new Vector2(0, -115), new Vector2(1280, 170), new Vector2(0.5f, 1f));
-        Panel(band, Slate, false);
-        for (int x = -620; x <= 620; x += 40)
+        Panel(bg, new Color(0.06f, 0.09f, 0.15f, 0f), false);
+        // Soft shades: strips whose darkness fades toward the middle of the screen.
+        // Each strip starts at the top (bottom) edge and the strips get shorter, so the shade deepens toward the edge
+        // in small steps without seams between neighbours.
+        const int strips = 16;
+        for (int i = 0; i < strips; i++)
         {
-            var tie = Node("Sleeper", bg.transform, new Vector2(x, -14), new Vector2(12, 26), new Vector2(0.5f, 1f));
-            Panel(tie, new Color(0.33f, 0.25f, 0.18f), false);
-        }
-        for (int i = 0; i < 2; i++)
-        {
-            var rail = Node("Rail" + i, bg.transform, new Vector2(0, -22 + i * 16), new Vector2(1280, 4), new Vector2(0.5f, 1f));
-            Panel(rail, new Color(0.55f, 0.6f, 0.68f), false);
+            float topHeight = 280f * (1f - i / (float)strips), footHeight = 170f * (1f - i / (float)strips);
+            var top = Node("TopShade" + i, bg.transform, new Vector2(0, topHeight / 2f), new Vector2(4000, topHeight), new Vector2(0.5f, 0f));
+            Panel(top, new Color(0.04f, 0.06f, 0.1f, 0.045f), false);
+            var foot = Node("Band" + i, bg.transform, new Vector2(0, -footHeight / 2f), new Vector2(4000, footHeight), new Vector2(0.5f, 1f));
+            Panel(foot, new Color(0.04f, 0.06f, 0.1f, 0.055f), false);
         }
         return bg;
     }

@@ -1,5 +1,6 @@
 using Ironrail.Game.menus;
 using Ironrail.Game.promo;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -20,7 +21,7 @@ internal static class MissionListScene
         MenuUi.ClickSource(listGo);
         var canvas = MenuUi.Canvas("Canvas");
 
-        var bg = MenuUi.Backdrop(canvas, "bg");
+        var bg = MenuUi.Backdrop(canvas, "bg", 2, TrainModels.Thunderbolt);
         MenuUi.Label("Title", bg.transform, "Choose a mission", new Vector2(0, 90), new Vector2(1000, 80), 60, MenuUi.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
 

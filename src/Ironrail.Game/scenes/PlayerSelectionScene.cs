@@ -1,5 +1,6 @@
 using Ironrail.Game.menus;
 using Ironrail.Game.promo;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -31,26 +32,28 @@ internal static class PlayerSelectionScene
         var horse = horseGo.AddComponent<HorseSelection>();
         horse.buttonSound = MenuSounds.Click;
 
+        var spot = MenuBackdrop.Yard();
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas);
+        MenuUi.Backdrop(canvas, scenery: 0);
         MenuUi.Label("Title", canvas, "Choose your train", new Vector2(0, 70), new Vector2(1000, 70), 56, MenuUi.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
 
         var area = MenuUi.Fill("TrainArea", canvas);
         var stage = MenuUi.Node("Stage", area.transform, new Vector2(0, -60), new Vector2(700, 260));
-        MenuUi.Panel(stage, MenuUi.Slate, false);
-        MenuUi.Label("StageHint", stage.transform, "Bringing the train out...", Vector2.Zero, new Vector2(600, 40), 24, MenuUi.Mist);
+        // The stage is a window onto the yard's turntable, where the 3D train stands.
+        MenuUi.Panel(stage, Color.Clear, false);
+        var hint = MenuUi.Label("StageHint", stage.transform, "Bringing the train out...", new Vector2(0, -40), new Vector2(600, 40), 26,
+            Color.White, bold: true);
         var models = new GameObject?[Trains.Length];
         var cards = new GameObject?[Trains.Length];
         for (int i = 0; i < Trains.Length; i++)
         {
             var t = Trains[i];
             var colour = Color.FromHex(t.Colour);
-            // The train model: the renderer gives it its body; until then its picture stands on the stage.
+            // The train model on the turntable; the selection shows it three seconds after its card.
             var model = MenuUi.Node("Train_" + t.Name, stage.transform, Vector2.Zero, new Vector2(600, 250));
-            var img = MenuUi.Panel(MenuUi.Fill("Picture", model.transform), Color.White, false);
-            img.sprite = Sprite.Create(MenuPictures.Train(colour, t.Name));
-            img.preserveAspect = true;
+            var train = TrainModels.Build(t.Name, model.transform, spot);
+            train.AddComponent<Turntable>();
             models[i] = model;
 
             var card = MenuUi.Node("Card_" + t.Name, area.transform, new Vector2(0, 135), new Vector2(700, 110));
@@ -61,8 +64,12 @@ internal static class PlayerSelectionScene
             MenuUi.Label("Kind", card.transform, t.Kind, new Vector2(40, 28), new Vector2(560, 36), 24, MenuUi.Mist, TextAnchor.MiddleLeft);
             MenuUi.Label("Count", card.transform, (i + 1) + " / " + Trains.Length, new Vector2(270, -20), new Vector2(120, 40), 24,
                 MenuUi.Amber, TextAnchor.MiddleRight);
+            // The companion car waits on the siding from the moment the card shows.
+            var siding = ModelKit.Node("Siding_" + t.Name, card.transform, SidingSpot, new Vector3(0, 90, 0));
+            TrainModels.BuildCompanion(t.Name, siding.transform, Vector3.Zero);
             cards[i] = card;
         }
+        hint.gameObject.AddComponent<HintWhileEmpty>().watched = models;
         MenuUi.Button("ShowPrevious", area.transform, "<", new Vector2(-430, -60), new Vector2(90, 120), MenuUi.Blue, horse.ShowPrevious, 56);
         MenuUi.Button("ShowNext", area.transform, ">", new Vector2(430, -60), new Vector2(90, 120), MenuUi.Blue, horse.ShowNext, 56);
         var confirm = MenuUi.Button("ButtonNexLevel", area.transform, "Drive this train", new Vector2(0, 250), new Vector2(440, 76),
@@ -73,7 +80,7 @@ internal static class PlayerSelectionScene
         var switcher = horseGo.AddComponent<PanelSwitch>();
         MenuUi.Button("ShowRobots", canvas, "Robot crew", new Vector2(-130, -60), new Vector2(220, 60), MenuUi.Steel, switcher.Open, 26,
             new Vector2(1f, 1f));
-        var close = BuildRobotPanel(switcher);
+        var close = BuildRobotPanel(switcher, spot);
         switcher.pausedBeneath = horse;
         switcher.hiddenBeneath = area;
 
@@ -101,13 +108,19 @@ internal static class PlayerSelectionScene
         AdsUi.Services();
     }
 
-    private static Button BuildRobotPanel(PanelSwitch switcher)
+    /// <summary>Where the companion car stands on the yard's siding (world units).</summary>
+    private static readonly Vector3 SidingSpot = new(-13f, 0.85f, 15f);
+
+    private static Button BuildRobotPanel(PanelSwitch switcher, Vector3 spot)
     {
         var overlay = MenuUi.Canvas("RobotCanvas", 10);
         var panel = MenuUi.Fill("RobotPanel", overlay);
-        MenuUi.Panel(panel, MenuUi.Dim);
+        // The panel still takes every click; its dimming leaves a window in the middle of the box onto the turntable.
+        MenuUi.Panel(panel, Color.Clear);
         var box = MenuUi.Node("Box", panel.transform, Vector2.Zero, new Vector2(820, 580));
-        MenuUi.Panel(box, MenuUi.Slate);
+        MenuUi.Panel(box, Color.Clear);
+        Ring(panel.transform, "Dim", Vector2.Zero, new Vector2(820, 580), new Vector2(4000, 4000), MenuUi.Dim);
+        Ring(box.transform, "Frame", Vector2.Zero, new Vector2(440, 380), new Vector2(820, 580), MenuUi.Slate);
         MenuUi.Label("Title", box.transform, "Robot crew", new Vector2(0, -250), new Vector2(700, 50), 40, MenuUi.Amber, bold: true);
         var robot = panel.AddComponent<RobotSelection>();
         MenuUi.ClickSource(panel);
@@ -117,8 +130,13 @@ internal static class PlayerSelectionScene
         {
             var r = Robots[i];
             var card = MenuUi.Node("Robot_" + r.Name, box.transform, new Vector2(0, 10), new Vector2(400, 400));
-            var img = MenuUi.Panel(MenuUi.Node("Picture", card.transform, new Vector2(0, -30), new Vector2(240, 300)), Color.White, false);
-            img.sprite = Sprite.Create(MenuPictures.Robot(Color.FromHex(r.Colour), r.Name));
+            var robotModel = RobotModels.Build(r.Name, card.transform, spot + new Vector3(0, 0.35f, -3f));
+            robotModel.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+            var turn = robotModel.AddComponent<Turntable>();
+            turn.startAngle = 180f; // facing the camera
+            turn.swing = 40f;
+            turn.speed = 30f;
+            MenuUi.Panel(MenuUi.Node("NamePlate", card.transform, new Vector2(0, 160), new Vector2(300, 48)), MenuUi.Slate, false);
             MenuUi.Label("Name", card.transform, r.Name, new Vector2(0, 160), new Vector2(380, 50), 36, Color.White, bold: true);
             list[i] = card;
         }
@@ -129,5 +147,15 @@ internal static class PlayerSelectionScene
         switcher.panel = panel;
         panel.SetActive(false);
         return close;
+    }
+
+    /// <summary>Four panels around a hole: the part of an <paramref name="outer"/> rectangle outside an <paramref name="inner"/> one.</summary>
+    private static void Ring(Transform parent, string name, Vector2 centre, Vector2 inner, Vector2 outer, Color color)
+    {
+        float side = (outer.X - inner.X) / 2f, cap = (outer.Y - inner.Y) / 2f;
+        MenuUi.Panel(MenuUi.Node(name + "Top", parent, centre + new Vector2(0, -(inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
+        MenuUi.Panel(MenuUi.Node(name + "Bottom", parent, centre + new Vector2(0, (inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
+        MenuUi.Panel(MenuUi.Node(name + "Left", parent, centre + new Vector2(-(inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
+        MenuUi.Panel(MenuUi.Node(name + "Right", parent, centre + new Vector2((inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
     }
 }

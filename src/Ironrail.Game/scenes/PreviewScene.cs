@@ -1,5 +1,6 @@
 using Ironrail.Game.menus;
 using Ironrail.Game.promo;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -16,7 +17,7 @@ internal static class PreviewScene
         preview.buttonSound = MenuSounds.Click;
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas);
+        MenuUi.Backdrop(canvas, scenery: 5, train: TrainModels.Ironclad);
         preview.titleText = MenuUi.Label("Title", canvas, "", new Vector2(0, 70), new Vector2(1100, 70), 54, MenuUi.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
 
@@ -33,6 +34,7 @@ internal static class PreviewScene
             Color.White, TextAnchor.UpperLeft);
         preview.routeText = MenuUi.Label("RouteText", brief.transform, "", new Vector2(0, 140), new Vector2(470, 40), 22, MenuUi.Mist);
 
+        MenuUi.Panel(MenuUi.Node("LegendPlate", canvas, new Vector2(-270, 248), new Vector2(640, 34)), MenuUi.Slate, false);
         MenuUi.Label("Legend", canvas, "Green: start    Red: end    White: stations", new Vector2(-270, 248), new Vector2(640, 30), 20,
             MenuUi.Mist);
         var choose = MenuUi.Button("ChooseTrain", canvas, "Choose train", new Vector2(345, 215), new Vector2(340, 76), MenuUi.Go,

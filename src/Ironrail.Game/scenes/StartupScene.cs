@@ -1,5 +1,6 @@
 using Ironrail.Game.menus;
 using Ironrail.Game.promo;
+using Ironrail.Game.scenes.models;
 
 namespace Ironrail.Game.scenes;
 
@@ -17,7 +18,7 @@ internal static class StartupScene
         var controller = controllerGo.AddComponent<AdsConsentFirstController>();
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas);
+        MenuUi.Backdrop(canvas, scenery: 4, train: TrainModels.Ironclad);
 
         var splash = MenuUi.Fill("UserSplash", canvas);
         var splashPicture = MenuUi.Panel(splash, Color.White, false);
