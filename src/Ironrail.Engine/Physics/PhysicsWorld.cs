@@ -399,6 +399,20 @@ public sealed class PhysicsWorld : IDisposable
         return any;
     }
 
+    /// <summary>The nearest solid collider along the ray that is not one of <paramref name="exclude"/> (a shooter's own parts).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, ISet<RigidBodyShape>? exclude)
+    {
+        hit = default;
+        var dir = Vec3.Normalized(direction);
+        if (dir == Vector3.Zero || maxDistance <= 0f) return false;
+        BeginQuery(layerMask, null);
+        queryExclude = exclude;
+        bool any = CastRay(origin, dir, maxDistance, out hit);
+        queryExclude = null;
+        querySkip = null;
+        return any;
+    }
+
     private bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;

@@ -1,0 +1,205 @@
+using Ironrail.Engine.Physics;
+using Ironrail.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+
+namespace Ironrail.Engine.Packages.Weapons;
+
+/// <summary>
+/// A shot of the weapon system: a rocket or a tracer round that flies, may home on a target and fall under gravity,
+/// and on contact damages what it hit, bursts, pushes bodies nearby and removes itself.
+/// </summary>
+/// <remarks>
+/// <para>It has no collider of its own. Every frame (scaled time, in Update) it sweeps a ray over the distance it is
+/// about to fly, so a fast shot never passes through a thin wall between two frames. The ray skips the colliders of
+/// <see cref="owner"/> and its children (the shooter's own body and gun) and never hits triggers.</para>
+/// <para>The hit object, or the nearest of its parents, that implements <see cref="IDamageable"/> takes
+/// <see cref="damage"/> once. A shot whose <see cref="lifetime"/> runs out vanishes without damage.</para>
+/// </remarks>
+public sealed class Missile : Behaviour
+{
+    private const int MaxOwnerColliders = 64;
+
+    /// <summary>Speed in units per second along its heading.</summary>
+    public float speed = 40f;
+
+    /// <summary>Seconds of flight before it vanishes.</summary>
+    public float lifetime = 5f;
+
+    /// <summary>Damage dealt to what it hits.</summary>
+    public int damage = 10;
+
+    /// <summary>What it homes on; null flies straight.</summary>
+    public Transform? target;
+
+    /// <summary>Degrees per second it may turn toward <see cref="target"/> (0: no homing).</summary>
+    public float turnRate;
+
+    /// <summary>Downward acceleration in units per second squared (0: flies straight).</summary>
+    public float gravity;
+
+    /// <summary>Impulse given to bodies in the blast (0: pushes nothing).</summary>
+    public float explosionForce;
+
+    /// <summary>Radius of the blast push.</summary>
+    public float explosionRadius;
+
+    /// <summary>Layers the shot can hit.</summary>
+    public int hitMask = Physics.Physics.AllLayers;
+
+    /// <summary>The shooter: colliders on this object and below it are flown through.</summary>
+    public GameObject? owner;
+
+    /// <summary>Its look, trail and blast.</summary>
+    public ProjectileKind kind = ProjectileKind.Missile;
+
+    /// <summary>Sound bank clip played on impact; null picks the kind's own ("explosion" for a rocket, "hit" for a tracer), empty is silent.</summary>
+    public string? impactSound;
+
+    /// <summary>Whether it shows its own model, trail and blast (off when a template brings its own look).</summary>
+    public bool builtInLook = true;
+
+    private Vector3 velocity;
+    private bool launched;
+    private bool finished;
+    private float age;
+    private ParticleBurst? trail;
+    private readonly HashSet<RigidBodyShape> ownShapes = new();
+    private Collider[] ownColliders = [];
+
+    /// <summary>Seconds flown so far.</summary>
+    public float Age => age;
+
+    /// <summary>The current velocity (units per second).</summary>
+    public Vector3 Velocity => velocity;
+
+    /// <summary>Whether it has hit something or expired (it is removed at the end of that frame).</summary>
+    public bool Finished => finished;
+
+    /// <summary>What it hit, once it has.</summary>
+    public Collider? HitCollider { get; private set; }
+
+    /// <summary>Sends the shot off along <paramref name="direction"/>; called by the launcher, or by game code for a hand-placed shot.</summary>
+    public void Launch(Vector3 direction)
+    {
+        var dir = Vec3.Normalized(direction);
+        if (dir == Vector3.Zero) dir = transform.forward;
+        velocity = dir * speed;
+        transform.rotation = Quat.LookRotation(dir, Vector3.UnitY);
+        ownColliders = owner ? owner!.GetComponentsInChildren<Collider>(true) : [];
+        if (ownColliders.Length > MaxOwnerColliders) Array.Resize(ref ownColliders, MaxOwnerColliders);
+        launched = true;
+    }
+
+    public override void Start()
+    {
+        if (!launched) Launch(transform.forward);
+        if (builtInLook)
+        {
+            if (GetComponent<MeshRenderer>() == null)
+            {
+                var r = gameObject.AddComponent<MeshRenderer>();
+                r.sharedMesh = WeaponEffects.Model(kind);
+                r.sharedMaterial = WeaponEffects.ModelMaterial(kind);
+            }
+            trail = WeaponEffects.Trail(gameObject, kind);
+        }
+        impactSound ??= kind == ProjectileKind.Tracer ? Audio.SoundBank.Hit : Audio.SoundBank.Explosion;
+    }
+
+    public override void Update()
+    {
+        if (finished) return;
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        age += dt;
+        if (age >= lifetime)
+        {
+            Finish();
+            return;
+        }
+        Steer(dt);
+        var pos = transform.position;
+        var step = velocity * dt;
+        float len = step.Length();
+        if (len < 1e-6f) return;
+        if (CastAhead(pos, step / len, len, out var hit))
+        {
+            transform.position = hit.point;
+            Impact(hit);
+            return;
+        }
+        transform.SetPositionAndRotation(pos + step, Quat.LookRotation(velocity, Vector3.UnitY));
+        if (trail != null) trail.Emit(kind == ProjectileKind.Tracer ? 1 : 2);
+    }
+
+    private void Steer(float dt)
+    {
+        if (target is not null && !target.IsDestroyed && target.gameObject.activeInHierarchy && turnRate > 0f)
+        {
+            var to = target.position - transform.position;
+            if (to.LengthSquared() > 1e-6f)
+            {
+                float s = velocity.Length();
+                velocity = Vec3.RotateTowards(velocity, Vector3.Normalize(to) * s, turnRate * dt, 0f);
+            }
+        }
+        if (gravity != 0f) velocity.Y -= gravity * dt;
+    }
+
+    private bool CastAhead(Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
+    {
+        ownShapes.Clear();
+        foreach (var c in ownColliders)
+            if (c is not null && !c.IsDestroyed && c.shape != null) ownShapes.Add(c.shape);
+        var world = PhysicsWorld.Of(gameObject.Engine);
+        return world.Raycast(origin, dir, out hit, distance, hitMask, ownShapes.Count > 0 ? ownShapes : null);
+    }
+
+    private void Impact(RaycastHit hit)
+    {
+        HitCollider = hit.collider;
+        var point = hit.point;
+        var damageable = FindDamageable(hit.collider.transform);
+        damageable?.ApplyDamage(damage);
+        if (explosionForce > 0f && explosionRadius > 0f) Push(point);
+        if (builtInLook) WeaponEffects.Explosion(point, kind);
+        WeaponEffects.Sound(impactSound, point);
+        Finish();
+    }
+
+    private static IDamageable? FindDamageable(Transform from)
+    {
+        for (var t = from; t != null; t = t.parent)
+        {
+            var d = t.gameObject.GetComponent<IDamageable>();
+            if (d != null && !(d is EngineObject eo && eo.IsDestroyed)) return d;
+        }
+        return null;
+    }
+
+    private void Push(Vector3 point)
+    {
+        var pushed = new HashSet<Rigidbody>();
+        foreach (var c in Physics.Physics.OverlapSphere(point, explosionRadius, hitMask))
+        {
+            var rb = c.attachedRigidbody;
+            if (rb == null || rb.isKinematic || !pushed.Add(rb!)) continue;
+            if (owner && rb!.transform.IsChildOf(owner!.transform)) continue;
+            rb!.AddExplosionForce(explosionForce, point, explosionRadius, 1f, ForceMode.Impulse);
+        }
+    }
+
+    /// <summary>Stops the shot; its trail is left to fade where it is.</summary>
+    private void Finish()
+    {
+        finished = true;
+        if (trail != null)
+        {
+            trail.transform.SetParent(null, true);
+            trail.destroyWhenDone = true;
+            if (!trail.isPlaying) Destroy(trail.gameObject);
+            trail = null;
+        }
+        Destroy(gameObject);
+    }
+}

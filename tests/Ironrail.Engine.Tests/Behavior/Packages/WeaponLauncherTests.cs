@@ -1,0 +1,128 @@
+using Ironrail.Engine.Packages.Weapons;
+
+namespace Ironrail.Engine.Tests.Behavior.Packages;
+
+public class WeaponLauncherTests
+{
+    private static (WeaponLauncher Launcher, TriggerHolder Holder) Rig(TestEngine t, float interval, bool unlimited = true, int ammo = 0, int volley = 1)
+    {
+        WeaponLauncher? launcher = null;
+        TriggerHolder? holder = null;
+        t.Load(() =>
+        {
+            var gun = new GameObject("Gun");
+            launcher = gun.AddComponent<WeaponLauncher>();
+            launcher.fireInterval = interval;
+            launcher.unlimitedAmmo = unlimited;
+            launcher.ammo = ammo;
+            launcher.volley = volley;
+            launcher.projectileLifetime = 10f;
+            holder = gun.AddComponent<TriggerHolder>();
+            holder.Launcher = launcher;
+        });
+        return (launcher!, holder!);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 15)]
+    [InlineData(0.5f, 30)]
+    [InlineData(1f, 60)]
+    public void HeldFireShootsAtTheIntervalOnly(float interval, int framesApart)
+    {
+        using var t = new TestEngine();
+        var (launcher, holder) = Rig(t, interval);
+        t.Step(121);
+        Assert.Equal(120 / framesApart + 1, holder.FiredFrames.Count);
+        for (int i = 1; i < holder.FiredFrames.Count; i++) Assert.Equal(framesApart, holder.FiredFrames[i] - holder.FiredFrames[i - 1]);
+        Assert.Equal(holder.FiredFrames.Count, launcher.ShotsFired);
+        Assert.Equal(holder.FiredFrames.Count, WeaponTestKit.LiveShots());
+    }
+
+    [Fact]
+    public void AmmunitionRunsOutAndThenNothingFires()
+    {
+        using var t = new TestEngine();
+        var (launcher, holder) = Rig(t, 0.1f, unlimited: false, ammo: 3);
+        t.Run(2f);
+        Assert.Equal(3, holder.FiredFrames.Count);
+        Assert.Equal(0, launcher.ammo);
+        Assert.False(launcher.Shoot());
+        Assert.Equal(3, WeaponTestKit.LiveShots());
+    }
+
+    [Fact]
+    public void WithoutAmmunitionNoShotIsMade()
+    {
+        using var t = new TestEngine();
+        var (launcher, holder) = Rig(t, 0.1f, unlimited: false, ammo: 0);
+        t.Run(1f);
+        Assert.Empty(holder.FiredFrames);
+        Assert.Equal(0, WeaponTestKit.LiveShots());
+        Assert.False(launcher.CanShoot);
+    }
+
+    [Fact]
+    public void AVolleyScattersItsShotsInsideTheSpreadCone()
+    {
+        using var t = new TestEngine();
+        var (launcher, holder) = Rig(t, 5f, volley: 5);
+        launcher.spread = 10f;
+        t.Step(1);
+        var shots = EngineObject.FindObjectsOfType<Missile>();
+        Assert.Equal(5, shots.Length);
+        Assert.Single(holder.FiredFrames);
+        foreach (var s in shots) Assert.InRange(Vec3.Angle(s.Velocity, Vector3.UnitZ), 0f, 10.01f);
+        Assert.True(shots.Select(s => s.Velocity).Distinct().Count() > 1);
+    }
+
+    [Fact]
+    public void ShootingWhilePausedFiresOnceAndNeverThrows()
+    {
+        using var t = new TestEngine();
+        var (launcher, _) = Rig(t, 0.2f);
+        Time.timeScale = 0f;
+        Assert.True(launcher.Shoot());
+        t.Step(30);
+        Assert.False(launcher.Shoot());
+        launcher.projectile = new Prefab("Broken", () => throw new InvalidOperationException("no model"));
+        t.Engine.RethrowExceptions = false;
+        launcher.ResetInterval();
+        Assert.True(launcher.Shoot());
+        Assert.Contains(t.Log.Lines, l => l.Contains("no model"));
+    }
+
+    [Fact]
+    public void ATemplateShotLeavesTheMuzzleTowardTheTargetAndKeepsItsOwnTuning()
+    {
+        using var t = new TestEngine();
+        WeaponLauncher? launcher = null;
+        DamageProbe? enemy = null;
+        t.Load(() =>
+        {
+            var gun = new GameObject("Gun");
+            var muzzle = new GameObject("Muzzle");
+            muzzle.transform.SetParent(gun.transform, false);
+            muzzle.transform.localPosition = new Vector3(0, 1, 0);
+            launcher = gun.AddComponent<WeaponLauncher>();
+            launcher.muzzle = muzzle.transform;
+            launcher.aimAtTarget = true;
+            launcher.projectile = new Prefab("Rocket", () =>
+            {
+                var go = new GameObject("Rocket");
+                var m = go.AddComponent<Missile>();
+                m.damage = 40;
+                m.speed = 30f;
+                return go;
+            });
+            enemy = WeaponTestKit.Target("Enemy", new Vector3(15, 1, 15), new Vector3(2, 2, 2));
+            launcher.target = enemy.transform;
+        });
+        Assert.True(launcher!.Shoot());
+        var shot = EngineObject.FindObjectOfType<Missile>()!;
+        Assert.Equal(new Vector3(0, 1, 0), shot.transform.position);
+        Assert.Same(launcher.gameObject, shot.owner);
+        Assert.InRange(Vec3.Angle(shot.Velocity, new Vector3(1, 0, 1)), 0f, 0.1f);
+        t.Run(1.5f);
+        Assert.Equal(new[] { 40 }, enemy!.Hits);
+    }
+}
