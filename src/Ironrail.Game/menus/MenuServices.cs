@@ -7,14 +7,18 @@ namespace Ironrail.Game.menus;
 /// </summary>
 /// <remarks>
 /// The calls go to the text cipher and to the scene's <see cref="VeloraAds"/>; a scene without one opens
-/// nothing and shows no banner. Tests swap the delegates to watch what the menus ask for.
+/// nothing and shows no banner, and says so in the log. Tests swap the delegates to watch what the menus ask for.
 /// </remarks>
 internal static class MenuServices
 {
     private static readonly Func<string, string> DefaultDecrypt = text => StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
-    private static readonly Action DefaultRateUs = () => VeloraAds.Instance?.RateUs();
-    private static readonly Action DefaultMoreApps = () => VeloraAds.Instance?.MoreApps();
-    private static readonly Action DefaultBanner = () => VeloraAds.Instance?.ShowBigBannerTopLeft();
+    private static readonly Action DefaultRateUs = () => AdPlacement.Required("RateUs")?.RateUs();
+    private static readonly Action DefaultMoreApps = () => AdPlacement.Required("MoreApps")?.MoreApps();
+
+    // A scene without an ad front is a failed banner call: the splash logs it and goes on.
+    private static readonly Action DefaultBanner = () =>
+        (AdPlacement.Required("ShowBigBannerTopLeft") ?? throw new InvalidOperationException("No VeloraAds in the scene."))
+        .ShowBigBannerTopLeft();
 
     /// <summary>Deciphers one enciphered text with the build's pass phrase.</summary>
     internal static Func<string, string> DecryptImpl = DefaultDecrypt;

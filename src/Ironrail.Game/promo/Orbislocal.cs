@@ -165,11 +165,13 @@ public sealed class Orbislocal : VeloraNetworkHandlerDelegate
     }
 
     /// <summary>The stored game identifier; the deployment's one until the start-up scene has stored it.</summary>
+    /// <exception cref="ArgumentException">The identifier is not a plain name (it must not lead a read out of the folder).</exception>
     private static string GameIdentifier()
     {
         string id = PlayerPrefs.GetString("GameId", "");
-        if (id.Length != 0) return id;
-        return GameEngine.Current.Services.Get<DeploymentSettings>()?.GameId ?? "";
+        if (id.Length == 0) id = GameEngine.Current.Services.Get<DeploymentSettings>()?.GameId ?? "";
+        if (!Ironrail.Game.menus.MenuFiles.IsPlainName(id)) throw new ArgumentException("GameId is not a plain file name");
+        return id;
     }
 
     internal static void Reset()

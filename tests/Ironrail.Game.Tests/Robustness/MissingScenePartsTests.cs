@@ -48,4 +48,28 @@ public sealed class MissingScenePartsTests
         Assert.Equal(0, oh.Progress);
         Assert.Equal("", EngineObject.FindObjectOfType<LevelManger>()!.textStatment.text);
     }
+
+    [Fact]
+    public void Without_an_ad_front_the_splash_logs_the_failed_banner_and_the_store_calls_log_and_open_nothing()
+    {
+        using var k = new MenuTestKit();
+        k.Engine.Scenes.Register(21, "BareSplash", _ =>
+        {
+            var c = new GameObject("AdsConsentFirstController").AddComponent<Ironrail.Game.menus.AdsConsentFirstController>();
+            c.UserSplash = new GameObject("UserSplash");
+        });
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("BareSplash");
+        k.T.Step();
+        Assert.Null(VeloraAds.Instance);
+        Assert.Contains("Pre Splash Screen Fail ShowBigBannerTopLeft", k.T.Log.Lines);
+
+        int before = k.T.Log.Lines.Count;
+        Ironrail.Game.menus.MenuServices.RateUs();
+        Ironrail.Game.menus.MenuServices.MoreApps();
+        Assert.Equal(2, k.T.Log.Lines.Skip(before).Count(l => l.Contains("no VeloraAds in the scene", StringComparison.Ordinal)));
+
+        k.T.Run(6.1f);
+        Assert.Equal("MainMenu", k.ActiveScene);
+    }
 }
