@@ -91,7 +91,10 @@ public sealed class GameManager : Behaviour
 
     public void OnSuccess() => GameDialogs.instance.Dia_Success();
 
-    /// <summary>Opens the rate prompt; without one in the scene the success dialog opens at once.</summary>
+    /// <summary>
+    /// Opens the rate prompt; without one in the scene the success dialog opens at once. The level is won, so game
+    /// time holds while the prompt waits: neither the countdown nor an enemy can turn the win into a failure.
+    /// </summary>
     public void OnSuccessRate()
     {
         if (RatePanel == null)
@@ -100,6 +103,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         RatePanel.SetActive(true);
+        Time.timeScale = 0f;
     }
 
     /// <summary>Rate: to the store page, then the success dialog.</summary>

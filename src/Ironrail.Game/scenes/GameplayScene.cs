@@ -168,6 +168,10 @@ internal static class GameplayScene
         dialogs.flybtn = flyButton;
         dialogs.MinimapCanvas = minimap;
         // The click, win and fail clips come from the sound bank.
+        var sounds = SoundBank.Current;
+        dialogs.buttonSound = sounds.Get(SoundBank.Click);
+        dialogs.lvlComplete = sounds.Get(SoundBank.Success);
+        dialogs.lvlFail = sounds.Get(SoundBank.Failure);
 
         var lm = new GameObject("LevelManager").AddComponent<LevelManger>();
         lm.enemylist = enemyGroups;

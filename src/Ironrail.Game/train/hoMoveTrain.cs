@@ -110,6 +110,8 @@ public sealed class hoMoveTrain : Behaviour
         }
         waypoints = pathContainer.waypoints;
         originSpeed = speed;
+        // Every run starts on the forward point list; a ping-pong turn left half done must not count backwards on it.
+        repeat = false;
         int n = waypoints.Length;
         if (StopAtPoint == null) StopAtPoint = new float[n];
         else if (StopAtPoint.Length < n)
