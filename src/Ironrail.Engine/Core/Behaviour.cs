@@ -36,6 +36,19 @@ public abstract class Behaviour : Component
     internal bool enableCalled;
     internal int registration;
     internal HookSet hooks;
+    private int updateSlot = -1, lateUpdateSlot = -1, fixedUpdateSlot = -1, guiSlot = -1;
+
+    /// <summary>Where this behaviour sits in one of the per-hook lists (0 Update, 1 LateUpdate, 2 FixedUpdate, 3 OnGUI), or -1.</summary>
+    internal ref int HookSlot(int hook)
+    {
+        switch (hook)
+        {
+            case 0: return ref updateSlot;
+            case 1: return ref lateUpdateSlot;
+            case 2: return ref fixedUpdateSlot;
+            default: return ref guiSlot;
+        }
+    }
 
     /// <summary>Whether this behaviour runs (with an active object).</summary>
     public bool enabled

@@ -125,6 +125,9 @@ internal sealed class CoroutineScheduler
         {
             var r = routines[i];
             if (r.Dead) continue;
+            // One started by OnDisable or OnDestroy of a dying behaviour outlives the stop on destroy: end it
+            // here, before its wait (a condition that reads the dead object) is polled again.
+            if (r.Owner.IsDestroyed) { Kill(r); continue; }
             if (phase == WaitKind.None && r.LastStepFrame == frame && r.Wait == WaitKind.None) continue;
             if (!Ready(r, phase)) continue;
             Step(r);

@@ -270,12 +270,24 @@ public sealed class GameEngine : IDisposable
     private void DestroyTree(GameObject go, bool detach)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject, false);
-        var comps = go.ComponentList.ToArray();
-        for (int i = comps.Length - 1; i >= 0; i--)
+        // OnDisable and OnDestroy may still add components or children to the dying object: take those too.
+        bool more = true;
+        while (more)
         {
-            if (comps[i] is Transform) continue;
-            DestroyComponent(comps[i], removeEntry: false);
+            more = false;
+            foreach (var child in go.transform.Children.ToArray())
+            {
+                if (child.gameObject.IsDestroyed) continue;
+                DestroyTree(child.gameObject, false);
+                more = true;
+            }
+            var comps = go.ComponentList.ToArray();
+            for (int i = comps.Length - 1; i >= 0; i--)
+            {
+                if (comps[i] is Transform || comps[i].IsDestroyed) continue;
+                DestroyComponent(comps[i], removeEntry: false);
+                more = true;
+            }
         }
         go.IsDestroyed = true;
         go.transform.IsDestroyed = true;
@@ -290,7 +302,12 @@ public sealed class GameEngine : IDisposable
         {
             Coroutines.StopAll(b);
             Invoker.Cancel(b, null);
-            if (b.awoken) Lifecycle.OnDestroyed(b);
+            if (b.awoken)
+            {
+                Lifecycle.OnDestroyed(b);
+                // OnDisable and OnDestroy may have asked for delayed calls of their own; they would never run.
+                Invoker.Cancel(b, null);
+            }
         }
         try { c.OnRemovedInternal(); }
         catch (Exception e) when (!RethrowExceptions) { ReportException(e, null, $"removing {c.GetType().Name}"); }

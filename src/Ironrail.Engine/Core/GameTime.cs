@@ -13,11 +13,14 @@ public sealed class GameTime
 
     public float unscaledDeltaTime { get; private set; }
 
-    /// <summary>0 stops scaled time, fixed steps, delayed calls, scaled waits and tweens.</summary>
+    /// <summary>Fastest the game may run: beyond this a frame would owe more fixed steps than it can ever take.</summary>
+    public const float MaxTimeScale = 100f;
+
+    /// <summary>0 stops scaled time, fixed steps, delayed calls, scaled waits and tweens; held to 0..<see cref="MaxTimeScale"/>.</summary>
     public float timeScale
     {
         get => scale;
-        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => scale = value < 0f || float.IsNaN(value) ? 0f : Math.Min(value, MaxTimeScale);
     }
 
     public float fixedDeltaTime { get; set; } = 0.02f;

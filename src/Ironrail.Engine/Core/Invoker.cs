@@ -41,6 +41,7 @@ internal sealed class Invoker
 
     public void Cancel(Behaviour target, string? method)
     {
+        if (pending.Count == 0) return;
         foreach (var p in pending)
             if (ReferenceEquals(p.Target, target) && (method == null || p.Method == method)) p.Cancelled = true;
         pending.RemoveAll(p => p.Cancelled);

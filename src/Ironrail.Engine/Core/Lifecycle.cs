@@ -13,10 +13,10 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> batchQueue = new();
     private int batchDepth;
 
-    public readonly BehaviourList Updates = new();
-    public readonly BehaviourList LateUpdates = new();
-    public readonly BehaviourList FixedUpdates = new();
-    public readonly BehaviourList Guis = new();
+    public readonly BehaviourList Updates = new(0);
+    public readonly BehaviourList LateUpdates = new(1);
+    public readonly BehaviourList FixedUpdates = new(2);
+    public readonly BehaviourList Guis = new(3);
 
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
@@ -26,14 +26,16 @@ internal sealed class Lifecycle
     public void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Awake of one behaviour may add more; take them in order until none are left.
-        for (int i = 0; i < batchQueue.Count; i++)
+        if (batchQueue.Count == 0) return;
+        // Take this batch out first: an Awake that builds a template opens and closes a batch of its own,
+        // which must wake only its own objects, not the rest of this batch before that Awake has returned.
+        var queue = batchQueue.ToArray();
+        batchQueue.Clear();
+        foreach (var b in queue)
         {
-            var b = batchQueue[i];
             if (b.IsDestroyed) continue;
             if (b.gameObject.activeInHierarchy) Wake(b);
         }
-        batchQueue.Clear();
     }
 
     public bool InBatch => batchDepth > 0;
@@ -137,16 +139,24 @@ internal sealed class Lifecycle
                     if (batchDepth > 0 && !b.awoken) continue;
                     Wake(b);
                 }
-                else
-                {
-                    Disable(b);
-                    engine.Coroutines.StopAll(b);
-                }
+                else Disable(b);
+                // A hook that switched this object (or a parent) the other way has already carried the new
+                // state down this subtree; going on with the old one would undo it half-way.
+                if (go.ActiveInHierarchyCache != now) return;
+                if (!now) engine.Coroutines.StopAll(b);
             }
             c.OnActiveChangedInternal(now);
         }
         var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Propagate(children[i].gameObject, now);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            Propagate(child.gameObject, now);
+            if (go.ActiveInHierarchyCache != now) return;
+            // A hook that moved a child in or out shifted the list: go over it again (children already done
+            // return at once), so that no sibling misses the change.
+            if (i >= children.Count || !ReferenceEquals(children[i], child)) i = -1;
+        }
     }
 
     /// <summary>Calls Start on behaviours that became ready since the last call.</summary>

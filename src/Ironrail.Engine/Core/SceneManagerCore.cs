@@ -8,6 +8,7 @@ public sealed class SceneManagerCore
     private readonly HashSet<GameObject> surviving = new(ReferenceEqualityComparer.Instance);
     private SceneDefinition? requested;
     private AsyncOperation? requestedOp;
+    private readonly List<AsyncOperation> overtaken = new();
 
     internal SceneManagerCore(GameEngine engine) => this.engine = engine;
 
@@ -63,7 +64,9 @@ public sealed class SceneManagerCore
             return;
         }
         requested = def;
-        if (requestedOp != null && op == null) requestedOp = null;
+        // Only the last request of a frame loads; an earlier asynchronous one completes with it, so that
+        // whatever waits on it goes on.
+        if (requestedOp != null && !ReferenceEquals(requestedOp, op)) overtaken.Add(requestedOp);
         requestedOp = op;
         if (op != null) op.progress = 0.9f;
     }
@@ -98,6 +101,12 @@ public sealed class SceneManagerCore
         requestedOp = null;
         LoadNow(def);
         op?.Complete();
+        if (overtaken.Count > 0)
+        {
+            var earlier = overtaken.ToArray();
+            overtaken.Clear();
+            foreach (var o in earlier) o.Complete();
+        }
         return true;
     }
 
@@ -111,10 +120,18 @@ public sealed class SceneManagerCore
         var previous = ActiveScene;
         if (previous.IsValid) SceneUnloading?.Invoke(previous);
         surviving.RemoveWhere(g => g.IsDestroyed);
-        foreach (var root in engine.Registry.Roots())
+        // OnDestroy handlers may spawn objects (debris, effects) while the scene goes: they go with it.
+        // A few passes settle any sane chain of those; the bound keeps a handler that always spawns from hanging the load.
+        for (int pass = 0; pass < 8; pass++)
         {
-            if (surviving.Contains(root)) continue;
-            engine.DestroyNow(root);
+            bool any = false;
+            foreach (var root in engine.Registry.Roots())
+            {
+                if (surviving.Contains(root) || root.IsDestroyed) continue;
+                engine.DestroyNow(root);
+                any = true;
+            }
+            if (!any) break;
         }
         engine.Invoker.DropDestroyed();
         if (previous.IsValid) SceneUnloaded?.Invoke(previous);
