@@ -329,7 +329,7 @@ public sealed class GameEngine : IDisposable
     {
         if (quitNotified) return;
         quitNotified = true;
-        foreach (var c in Registry.Components.ToArray())
+        foreach (var c in Registry.Components)
         {
             if (c is Behaviour b && !b.IsDestroyed && (b.Hooks & HookSet.Quit) != 0 && b.awoken)
                 Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");

@@ -6,13 +6,26 @@ internal sealed class ObjectRegistry
     private readonly List<GameObject> objects = new(1024);
     private readonly Dictionary<GameObject, int> objectSlots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, List<GameObject>> byTag = new();
-    private readonly List<Component> components = new(2048);
+    // Components in creation order; a removed one leaves a hole that a later compaction closes, so removing
+    // is O(1) and unloading a large scene stays linear.
+    private readonly List<Component?> components = new(2048);
+    private readonly Dictionary<Component, int> componentSlots = new(ReferenceEqualityComparer.Instance);
+    private int deadComponents;
 
     public int ObjectCount => objects.Count;
 
     public IReadOnlyList<GameObject> Objects => objects;
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The live components in creation order (a snapshot).</summary>
+    public Component[] Components
+    {
+        get
+        {
+            var list = new List<Component>(componentSlots.Count);
+            foreach (var c in components) if (c != null) list.Add(c);
+            return list.ToArray();
+        }
+    }
 
     public int CurrentSceneIndex = -1;
 
@@ -21,7 +34,7 @@ internal sealed class ObjectRegistry
         go.SceneIndex = CurrentSceneIndex;
         objectSlots[go] = objects.Count;
         objects.Add(go);
-        TagList(go.tag).Add(go);
+        if (go.tag != GameObject.Untagged) TagList(go.tag).Add(go);
     }
 
     public void RemoveObject(GameObject go)
@@ -35,19 +48,45 @@ internal sealed class ObjectRegistry
             objectSlots[moved] = slot;
         }
         objects.RemoveAt(last);
-        TagList(go.tag).Remove(go);
-        foreach (var c in go.ComponentList) components.Remove(c);
+        if (go.tag != GameObject.Untagged) TagList(go.tag).Remove(go);
+        foreach (var c in go.ComponentList) RemoveComponent(c);
     }
 
-    public void AddComponent(Component c) => components.Add(c);
+    public void AddComponent(Component c)
+    {
+        if (componentSlots.ContainsKey(c)) return;
+        componentSlots[c] = components.Count;
+        components.Add(c);
+    }
 
-    public void RemoveComponent(Component c) => components.Remove(c);
+    public void RemoveComponent(Component c)
+    {
+        if (!componentSlots.Remove(c, out int slot)) return;
+        components[slot] = null;
+        if (++deadComponents > 256 && deadComponents > components.Count / 2) CompactComponents();
+    }
+
+    private void CompactComponents()
+    {
+        int w = 0;
+        for (int r = 0; r < components.Count; r++)
+        {
+            var c = components[r];
+            if (c == null) continue;
+            components[w] = c;
+            componentSlots[c] = w;
+            w++;
+        }
+        components.RemoveRange(w, components.Count - w);
+        deadComponents = 0;
+    }
 
     public void Retag(GameObject go, string oldTag, string newTag)
     {
         if (!objectSlots.ContainsKey(go)) return;
-        TagList(oldTag).Remove(go);
-        TagList(newTag).Add(go);
+        // Untagged objects are most of a scene and never looked up by tag; they stay out of the index.
+        if (oldTag != GameObject.Untagged) TagList(oldTag).Remove(go);
+        if (newTag != GameObject.Untagged) TagList(newTag).Add(go);
     }
 
     public void ParentChanged(GameObject go)
@@ -67,6 +106,12 @@ internal sealed class ObjectRegistry
 
     public GameObject? FindWithTag(string tag)
     {
+        if (tag == GameObject.Untagged)
+        {
+            foreach (var go in objects)
+                if (go.tag == GameObject.Untagged && go.activeInHierarchy) return go;
+            return null;
+        }
         if (!byTag.TryGetValue(tag, out var list)) return null;
         foreach (var go in list)
             if (go.activeInHierarchy) return go;
@@ -75,6 +120,8 @@ internal sealed class ObjectRegistry
 
     public GameObject[] FindAllWithTag(string tag)
     {
+        if (tag == GameObject.Untagged)
+            return objects.Where(go => go.tag == GameObject.Untagged && go.activeInHierarchy).ToArray();
         if (!byTag.TryGetValue(tag, out var list)) return [];
         var result = new List<GameObject>(list.Count);
         foreach (var go in list)
