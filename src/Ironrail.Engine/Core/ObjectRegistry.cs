@@ -22,7 +22,7 @@ internal sealed class ObjectRegistry
         get
         {
             var list = new List<Component>(componentSlots.Count);
-            foreach (var c in components) if (c != null) list.Add(c);
+            foreach (var c in components) if (c is not null) list.Add(c);
             return list.ToArray();
         }
     }
@@ -71,8 +71,9 @@ internal sealed class ObjectRegistry
         int w = 0;
         for (int r = 0; r < components.Count; r++)
         {
+            // "is null", not "== null": a destroyed component compares equal to null but may still hold its slot.
             var c = components[r];
-            if (c == null) continue;
+            if (c is null) continue;
             components[w] = c;
             componentSlots[c] = w;
             w++;
