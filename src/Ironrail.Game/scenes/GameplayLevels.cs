@@ -1,11 +1,13 @@
+using Ironrail.Game.scenes.city;
 using Ironrail.Game.train;
 
 namespace Ironrail.Game.scenes;
 
 /// <summary>
 /// The fifteen levels of the gameplay scene: each level's path, its root object (everything that belongs to
-/// that level only) and its objective list, following the level plan. The content is placeholder so far:
-/// zones that report when the train reaches them and enemies named for the kills they count.
+/// that level only) and its objective list, following the level plan. Every path is a stretch of the city's
+/// rail line; the content is placeholder so far: zones along it that report when the train reaches them and
+/// enemies named for the kills they count.
 /// </summary>
 internal static class GameplayLevels
 {
@@ -41,35 +43,71 @@ internal static class GameplayLevels
         ["barrier [Block WarningLight]", "kill 4 GroundRobot", "return", "checkpoint", "stop", "kill 4 Guard", "return", "exit"],
     ];
 
-    private const float PathLength = 2000f;
-    private const int PathPoints = 9;
+    // Where each level's zones lie, in units along its route, in the order of its zone steps (every step but
+    // kills and "auto"): barriers and stop zones just before their set pieces, return zones a little beyond,
+    // checkpoints on a station's platforms, exits near the end of the stretch.
+    private static readonly Vector3 Flyover = new(480f, RailLine.Ground, 0f);
+    private static readonly Vector3 WestCrossing = new(-480f, RailLine.Ground, 240f);
 
-    /// <summary>Where level <paramref name="level"/>'s stretch of line starts (a station platform).</summary>
-    public static Vector3 PathStart(int level) => new((level - 7) * 150f, 0f, 0f);
+    private static float[] Spots(int level)
+    {
+        var r = RailLine.Route(level);
+        float end = r.Length;
+        float At(RailStation s) => r.Project(s.Middle).Along;
+        float Under(Vector3 p) => r.Project(p).Along;
+        return level switch
+        {
+            0 => [250f, 330f, At(RailLine.Market)],
+            1 => [250f, At(RailLine.Harbour)],
+            2 => [600f, 680f, At(RailLine.Bridge)],
+            3 => [Under(Flyover) - 12f, Under(Flyover) + 60f, end - 60f],
+            4 => [600f, 680f, At(RailLine.Central)],
+            5 => [400f, 900f, end - 40f],
+            6 => [At(RailLine.Market) - 40f, At(RailLine.Market) + 60f, end - 60f],
+            7 => [Under(Flyover) - 12f, Under(Flyover) + 60f, end - 60f],
+            8 => [400f, 800f, 1200f, end - 40f],
+            9 => [450f, 530f, At(RailLine.Bridge) - 60f, At(RailLine.Bridge) + 60f, At(RailLine.Harbour)],
+            10 => [At(RailLine.Bridge) - 40f, At(RailLine.Bridge) + 60f, end - 60f],
+            11 => [Under(WestCrossing) - 15f, Under(WestCrossing) + 60f, At(RailLine.Central)],
+            12 => [500f, 580f],
+            13 => [300f, 400f, 900f, 1000f, end - 30f],
+            _ => [300f, 380f, At(RailLine.Bridge), 2500f, 2600f, end - 60f],
+        };
+    }
 
     public static WaypointPath BuildPath(GameObject parent, int level)
     {
         var go = HudBuilder.Child(parent, "Path " + level);
         var path = go.AddComponent<WaypointPath>();
-        var start = PathStart(level);
-        var points = new Transform[PathPoints];
-        for (int i = 0; i < PathPoints; i++)
+        var route = RailLine.Route(level).Points;
+        var points = new Transform[route.Count];
+        for (int i = 0; i < route.Count; i++)
         {
             var wp = HudBuilder.Child(go, "Waypoint " + i);
-            wp.transform.position = start + new Vector3(0f, 0f, PathLength * i / (PathPoints - 1));
+            wp.transform.position = route[i];
             points[i] = wp.transform;
         }
         path.waypoints = points;
         return path;
     }
 
+    /// <summary>Puts <paramref name="go"/> on the route, <paramref name="along"/> units from its start and <paramref name="side"/> units to the right, facing along it.</summary>
+    public static void PlaceOnRoute(GameObject go, Polyline route, float along, float side = 0f)
+    {
+        along = Math.Clamp(along, 0f, route.Length);
+        go.transform.position = route.PointAt(along) + route.RightAt(along) * side;
+        go.transform.rotation = Quat.LookRotation(route.DirectionAt(along), Vector3.UnitY);
+    }
+
     /// <summary>Builds level <paramref name="level"/>'s root object (inactive) and returns it with the objective list.</summary>
     public static (GameObject Root, Level Objectives) BuildLevel(GameObject parent, int level)
     {
         var root = HudBuilder.Child(parent, "Level " + level);
-        var start = PathStart(level);
+        var route = RailLine.Route(level);
+        var spots = Spots(level);
         var plan = Plans[level];
         var objectives = new Objective[plan.Length];
+        int spot = 0;
         float along = 0f;
         for (int i = 0; i < plan.Length; i++)
         {
@@ -82,7 +120,7 @@ internal static class GameplayLevels
                 {
                     var enemy = HudBuilder.Child(root, "Enemy" + words[2] + " " + (k + 1));
                     enemy.tag = "RobotAI";
-                    enemy.transform.position = start + new Vector3(-20f + 20f * k, 0f, along + 30f);
+                    PlaceOnRoute(enemy, route, along + 30f + 8f * k, -20f + 20f * (k % 3));
                     enemy.SetActive(false);
                     assoc.Add(new AssociatedObject { DisableOnNext = true, AObject = enemy });
                 }
@@ -90,18 +128,20 @@ internal static class GameplayLevels
                 continue;
             }
 
+            float next = words[0] != "auto" ? spots[Math.Min(spot, spots.Length - 1)] : along;
             foreach (var w in words.Skip(1))
             {
                 var prop = HudBuilder.Child(root, w.Trim('[', ']'));
-                prop.transform.position = start + new Vector3(12f, 0f, along + 250f);
+                PlaceOnRoute(prop, route, next, 12f);
                 prop.SetActive(false);
                 assoc.Add(new AssociatedObject { DisableOnNext = false, AObject = prop });
             }
             if (words[0] != "auto")
             {
-                along += 250f;
+                along = next;
+                spot++;
                 var zone = HudBuilder.Child(root, ZoneName(words[0]));
-                zone.transform.position = start + new Vector3(0f, 0f, along);
+                PlaceOnRoute(zone, route, along);
                 zone.AddComponent<PlaceholderZone>();
                 zone.SetActive(false);
                 assoc.Add(new AssociatedObject { DisableOnNext = true, AObject = zone });

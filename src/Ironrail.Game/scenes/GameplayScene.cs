@@ -1,4 +1,6 @@
 using Ironrail.Engine.Packages.Cameras;
+using Ironrail.Engine.Packages.MiniMap;
+using Ironrail.Game.scenes.city;
 using Ironrail.Game.promo;
 using Ironrail.Game.train;
 using static Ironrail.Game.scenes.HudBuilder;
@@ -21,6 +23,10 @@ internal static class GameplayScene
         "Screenshot: F9    Full screen: F11\n" +
         "A gamepad works as well.";
 
+    /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
+    public const float MapSize = 220f;
+    public const float MapMargin = 24f;
+
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
@@ -36,19 +42,27 @@ internal static class GameplayScene
 
         new GameObject("analytics").AddComponent<analytics>();
 
-        // The player's train at the start of its path, and the camera that follows it.
+        // The city and its rail line, shared by every level.
+        var cityClock = System.Diagnostics.Stopwatch.StartNew();
+        var city = CityScenery.Build();
+        Debug.Log($"City built: {city.GetComponent<CityInfo>()!.vertices} vertices in {cityClock.ElapsedMilliseconds} ms");
+
+        // The player's train at the start of its path, facing along it, and the camera that follows it.
+        var route = RailLine.Route(level);
         var train = new GameObject("Train") { tag = "Player" };
-        train.transform.position = GameplayLevels.PathStart(Math.Clamp(level, 0, GameplayLevels.Count - 1));
+        train.transform.position = route.Points[0];
+        train.transform.rotation = Quat.LookRotation(route.DirectionAt(0f), Vector3.UnitY);
         var mover = train.AddComponent<hoMoveTrain>();
 
         var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
-        mainCam.transform.position = train.transform.position + new Vector3(0f, 6f, -14f);
+        mainCam.transform.position = train.transform.position - train.transform.forward * 30f + new Vector3(0f, 10f, 0f);
         mainCam.transform.LookAt(train.transform.position + new Vector3(0f, 1.5f, 0f));
         mainCam.AddComponent<Camera>();
         var follow = mainCam.AddComponent<SmoothFollow>();
         follow.target = train.transform;
-        follow.distance = 14f;
-        follow.height = 6f;
+        // Far enough back to see the car the train pulls and the line ahead over it.
+        follow.distance = 30f;
+        follow.height = 10f;
         var music = mainCam.AddComponent<AudioSource>();
         music.loop = true;
         music.playOnAwake = true;
@@ -97,8 +111,17 @@ internal static class GameplayScene
         var flyButton = Button(rcc, "FlyBtn", "FLY", BottomRight, new Vector2(-260f, -150f), new Vector2(160f, 64f), SecondaryButtonColor).gameObject;
         flyButton.SetActive(false);
 
-        var minimap = Panel(hud, "MinimapCanvas", BottomLeft, new Vector2(24f, -24f), new Vector2(220f, 220f), new Color(0.05f, 0.12f, 0.1f, 0.75f));
-        Label(minimap, "MapTitle", "MAP", 18, TextAnchor.UpperCenter, TopCenter, new Vector2(0f, 6f), new Vector2(200f, 24f));
+        // The map draws under the HUD, so its rectangle stays clear; the map lives inside it and shows with it.
+        var minimap = Panel(hud, "MinimapCanvas", BottomLeft, new Vector2(MapMargin, -MapMargin), new Vector2(MapSize, MapSize), new Color(0f, 0f, 0f, 0f));
+        var mapGo = Child(minimap, "MiniMap");
+        var map = mapGo.AddComponent<MiniMap>();
+        map.corner = MiniMapCorner.BottomLeft;
+        map.size = MapSize;
+        map.margin = MapMargin;
+        map.worldRadius = 160f;
+        map.rotateWithTarget = true;
+        map.SetTarget(train);
+        mapGo.AddComponent<MiniMapCompass>().SetTarget(train);
 
         var pauseBtn = Button(hud, "PauseBtn", "II", TopRight, new Vector2(-24f, 20f), new Vector2(80f, 80f), PanelColor, gm.OnTapPause).gameObject;
         pauseBtn.SetActive(false);
@@ -187,10 +210,10 @@ internal static class GameplayScene
 
         // The intro shot: a camera above the train's start, looking along the line, for three seconds.
         var dummy = new GameObject("IntroCamDummie");
-        dummy.transform.position = train.transform.position + new Vector3(0f, 6f, -30f);
-        dummy.transform.LookAt(train.transform.position + new Vector3(0f, 0f, 60f));
+        dummy.transform.position = train.transform.position - train.transform.forward * 30f + new Vector3(0f, 6f, 0f);
+        dummy.transform.LookAt(train.transform.position + train.transform.forward * 60f);
         var introCamGo = new GameObject("IntroCam");
-        introCamGo.transform.position = dummy.transform.position + new Vector3(0f, 12f, -20f);
+        introCamGo.transform.position = dummy.transform.position - train.transform.forward * 20f + new Vector3(0f, 12f, 0f);
         introCamGo.transform.rotation = dummy.transform.rotation;
         var introCam = introCamGo.AddComponent<Camera>();
         introCam.depth = 5f;

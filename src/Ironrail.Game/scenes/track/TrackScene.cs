@@ -1,5 +1,6 @@
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.scenes.city;
 using Ironrail.Game.train;
 
 namespace Ironrail.Game.scenes.track;
@@ -7,7 +8,7 @@ namespace Ironrail.Game.scenes.track;
 /// <summary>
 /// Dresses the gameplay scene's track once the frame is built: the train becomes a kinematic body carried by its
 /// path tween (so the zones see it through their triggers) with its speed text and engine sound, the follow
-/// camera the zones re-target is set up, and level 1 gets its city quarter and real track zones.
+/// camera the zones re-target is set up, the train wears the chosen model, and level 1 gets its real track zones.
 /// </summary>
 internal static class TrackScene
 {
@@ -42,73 +43,8 @@ internal static class TrackScene
         var hud = GameObject.Find("HudCanvas");
         var text = hud != null ? hud.transform.FindDeep("SpeedText") : null;
         if (text != null) mover.showText = text.GetComponent<Text>()!;
-        if (train.GetComponentInChildren<MeshRenderer>(includeInactive: true) == null) TrainModel(train);
+        if (train.GetComponentInChildren<MeshRenderer>(includeInactive: true) == null) ChosenTrain.Build(train, mover);
         if (mover.controller != null) mover.controller.gameObject.AddComponent<TrainSpeedKeys>().slider = mover.controller;
-    }
-
-    /// <summary>
-    /// A low-poly locomotive standing on the rails, nose towards +Z, in the parts it breaks into when it blows up
-    /// (each with its own collider, so the wreck lands), with the far and near viewpoints of the blast.
-    /// </summary>
-    private static void TrainModel(GameObject train)
-    {
-        var red = new Color(0.8f, 0.16f, 0.12f);
-        var dark = new Color(0.15f, 0.15f, 0.17f);
-        var glass = new Color(0.55f, 0.8f, 0.95f);
-        var model = new GameObject("TrainBody");
-        model.transform.SetParent(train.transform, false);
-
-        var chassis = new MeshBuilder();
-        chassis.AddBox(new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 0.6f, 13f), dark);
-        for (int i = -2; i <= 2; i++)
-        {
-            if (i == 0) continue;
-            chassis.AddBox(new Vector3(-1.2f, 0.55f, i * 2.6f), new Vector3(0.3f, 0.9f, 0.9f), dark);
-            chassis.AddBox(new Vector3(1.2f, 0.55f, i * 2.6f), new Vector3(0.3f, 0.9f, 0.9f), dark);
-        }
-        chassis.AddBox(new Vector3(0f, 1.5f, 6.7f), new Vector3(0.6f, 0.3f, 0.1f), Color.Yellow);
-        var body = new MeshBuilder();
-        body.AddBox(new Vector3(0f, 2.3f, -0.5f), new Vector3(2.9f, 2.5f, 11f), red);
-        var cab = new MeshBuilder();
-        cab.AddBox(new Vector3(0f, 1.9f, 5.8f), new Vector3(2.9f, 1.7f, 1.6f), red);
-        cab.AddBox(new Vector3(0f, 3.1f, 4.4f), new Vector3(2.95f, 0.8f, 1.2f), glass);
-        var roof = new MeshBuilder();
-        roof.AddBox(new Vector3(0f, 3.75f, -0.5f), new Vector3(2.5f, 0.4f, 10f), dark * 1.5f);
-
-        var material = new Material(Color.White, "TrainBody");
-        // The train itself is a part too: its mover pauses and its own body falls with the rest.
-        var parts = new[]
-        {
-            train,
-            Part(model, "Chassis", chassis, material, new Vector3(0f, 0.7f, 0f), new Vector3(2.6f, 0.9f, 13f)),
-            Part(model, "Body", body, material, new Vector3(0f, 2.3f, -0.5f), new Vector3(2.9f, 2.5f, 11f)),
-            Part(model, "Cab", cab, material, new Vector3(0f, 2.3f, 5.2f), new Vector3(2.9f, 2.5f, 2.6f)),
-            Part(model, "Roof", roof, material, new Vector3(0f, 3.75f, -0.5f), new Vector3(2.5f, 0.4f, 10f)),
-        };
-
-        var far = new GameObject("FarCamera");
-        far.transform.SetParent(train.transform, false);
-        far.transform.localPosition = new Vector3(0f, 14f, -40f);
-        var near = new GameObject("NearCamera");
-        near.transform.SetParent(train.transform, false);
-        near.transform.localPosition = new Vector3(0f, 0f, 2f);
-        var blast = train.AddComponent<TrainBlast>();
-        blast.trainParts = parts;
-        blast.farcamera = far;
-        blast.nearcamera = near;
-    }
-
-    private static GameObject Part(GameObject model, string name, MeshBuilder mesh, Material material, Vector3 center, Vector3 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(model.transform, false);
-        var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = mesh.ToMesh(name);
-        r.sharedMaterial = material;
-        var box = go.AddComponent<BoxCollider>();
-        box.center = center;
-        box.size = size;
-        return go;
     }
 
     /// <summary>
@@ -141,22 +77,22 @@ internal static class TrackScene
         var paths = GameObject.Find("Paths");
         var path = paths != null ? paths.transform.Find("Path 1")?.GetComponent<WaypointPath>() : null;
         if (root == null || path == null || path.waypoints.Length < 2) return;
-        var start = path.waypoints[0].position;
-        float length = Vector3.Distance(start, path.waypoints[^1].position);
-
-        TrackCity.Build(root.gameObject, start, length, 1);
+        var route = new Polyline([.. path.waypoints.Select(w => w.position)]);
+        float length = route.Length;
 
         var stop = root.Find("StopZone");
         var checkpoint = root.Find("Checkpoint");
         if (stop == null || checkpoint == null) return;
 
-        checkpoint.position = start + new Vector3(0f, 0f, length - 60f);
+        // The checkpoint stands on the Harbour platforms, the exit at the buffer stop end of the line.
+        var harbour = RailLine.StationAt(route.PointAt(length - 75f), 2f);
+        GameplayLevels.PlaceOnRoute(checkpoint.gameObject, route, harbour != null ? route.Project(harbour.Middle).Along : length - 60f);
         Unplace(checkpoint.gameObject);
         TrackZones.Checkpoint(checkpoint.gameObject);
 
         var exit = new GameObject("ExitZone");
         exit.transform.SetParent(root, false);
-        exit.transform.position = start + new Vector3(0f, 0f, length - 25f);
+        GameplayLevels.PlaceOnRoute(exit, route, length - 25f);
         TrackZones.Exit(exit);
         exit.SetActive(false);
         var handler = EngineObject.FindObjectOfType<ObjectiveHandler>();
@@ -179,6 +115,7 @@ internal static class TrackScene
 
         var nextMarker = TrackZones.Highlight(root.gameObject, "NextHighlight", 6f, TrackZones.CheckpointColor);
         nextMarker.transform.position = checkpoint.position + new Vector3(0f, 0.05f, 0f);
+        nextMarker.transform.rotation = checkpoint.rotation;
         nextMarker.SetActive(false);
 
         Unplace(stop.gameObject);
