@@ -26,8 +26,7 @@ internal static class GameplayLevels
     private static readonly string[][] Plans =
     [
         ["barrier", "kill 3 GroundRobot", "return", "checkpoint"],
-        // Level 1's three riders are shot from the train; their Kill step joins once the train carries its gun.
-        ["stop", "checkpoint"],
+        ["stop", "kill 3 PathRider", "checkpoint"],
         ["barrier [AttackedTrain FireEffect]", "kill 4 Attacker", "auto", "return", "checkpoint"],
         ["barrier", "kill 3 Flyer", "return", "checkpoint"],
         ["barrier", "kill 4 RooftopShooter", "return", "checkpoint"],

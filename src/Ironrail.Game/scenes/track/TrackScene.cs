@@ -8,7 +8,8 @@ namespace Ironrail.Game.scenes.track;
 /// <summary>
 /// Dresses the gameplay scene's track once the frame is built: the train becomes a kinematic body carried by its
 /// path tween (so the zones see it through their triggers) with its speed text and engine sound, the follow
-/// camera the zones re-target is set up, the train wears the chosen model, and level 1 gets its real track zones.
+/// camera the zones re-target is set up, the train wears the chosen model and gets its health and cannon, and level 1
+/// gets its real track zones and the riders the train shoots.
 /// </summary>
 internal static class TrackScene
 {
@@ -20,6 +21,7 @@ internal static class TrackScene
         var mover = train.GetComponent<hoMoveTrain>();
         if (mover == null) return;
         EquipTrain(train, mover);
+        TrainGun.Equip(train);
         SetUpFollowCamera(train);
         if (level == 1) DressLevelOne(mover);
     }
@@ -103,8 +105,9 @@ internal static class TrackScene
             last.AsociatedObjects = [.. last.AsociatedObjects, new AssociatedObject { DisableOnNext = true, AObject = exit }];
         }
 
-        // The enemy view looks along the line at the riders waiting beyond the stop zone.
+        // The enemy view looks along the line at the riders waiting beyond the stop zone, for the train's cannon.
         var riders = Enumerable.Range(0, root.childCount).Select(root.GetChild).Where(c => c.name.StartsWith("Enemy", StringComparison.Ordinal)).ToList();
+        LevelOneRiders.Arm(riders, stop.position);
         foreach (var rider in riders)
             if (rider.GetComponentInChildren<MeshRenderer>(includeInactive: true) == null) RiderModel(rider.gameObject);
         var enemyView = new GameObject("EnemyView");

@@ -51,10 +51,21 @@ public class LevelOneTrackTests
         Assert.Same(train.transform, main.target);
         Assert.True(t.Obj("NextHighlight").activeSelf);
 
+        // The three riders wait beside the line ahead; the checkpoint does not count until the cannon has shot them.
+        var riders = Enumerable.Range(1, 3).Select(i => t.Obj("EnemyPathRider " + i)).ToArray();
+        Assert.All(riders, r => Assert.True(r.activeInHierarchy));
+        Assert.All(riders, r => Assert.True(r.transform.position.Z > train.transform.position.Z + 30f && MathF.Abs(r.transform.position.X - train.transform.position.X) > 4f));
+        Assert.False(t.Obj("Level 1").transform.Find("Checkpoint")!.gameObject.activeInHierarchy);
+        t.Engine.Input.SetVirtualButton("GroundPunch", true);
+        Assert.True(RunUntil(t, () => riders.All(r => !r.activeSelf), 10f), "the cannon did not bring the riders down");
+        t.Engine.Input.SetVirtualButton("GroundPunch", false);
+        Assert.Equal(2, oh.Progress);
+        Assert.True(train.transform.position.Z < zoneStart + 40f, "the train left the zone while shooting");
+
         // On to Harbour: the checkpoint counts, the exit zone opens the success dialog.
         slider.value = 1f;
         Assert.True(RunUntil(t, () => t.Obj("SuccessPanel").activeSelf, 120f), "no success dialog");
-        Assert.Equal(2, oh.Progress);
+        Assert.Equal(3, oh.Progress);
         Assert.Contains("Call end", t.Log.Lines);
         Assert.Equal(1, t.Count("level_completed_Success_1"));
         Assert.Equal(0f, Time.timeScale);
