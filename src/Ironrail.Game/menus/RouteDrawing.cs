@@ -3,24 +3,33 @@ namespace Ironrail.Game.menus;
 /// <summary>Draws a level's route over the street grid into a texture for the preview.</summary>
 public static class RouteDrawing
 {
-    private const float MinX = -1900, MaxX = 1900, MinY = -1100, MaxY = 1500;
+    // The drawn area: the whole line with a margin, so every level's route sits in the same city map.
+    private const float Margin = 120f, Street = 60f;
+    private static readonly float MinX = Bound(p => p.X, min: true), MaxX = Bound(p => p.X, min: false);
+    private static readonly float MinY = Bound(p => p.Y, min: true), MaxY = Bound(p => p.Y, min: false);
+
+    private static float Bound(Func<Vector2, float> axis, bool min)
+    {
+        var all = LevelRoutes.Routes.SelectMany(r => r).Concat(LevelRoutes.Stations.Select(st => st.At)).Select(axis).ToArray();
+        return min ? all.Min() - Margin : all.Max() + Margin;
+    }
 
     public static Texture2D Render(Vector2[] route, int width = 640, int height = 440)
     {
         var tex = new Texture2D(width, height) { name = "route" };
         var px = tex.Pixels;
         Fill(px, width, height, 22, 30, 44);
-        // Streets every 100 units, main avenues every 500.
-        for (int g = -1900; g <= 1900; g += 100)
+        // The street grid, with every fifth street a little brighter.
+        for (float g = MathF.Floor(MinX / Street) * Street; g <= MaxX; g += Street)
         {
-            byte c = (byte)(g % 500 == 0 ? 58 : 36);
+            byte c = (byte)(Math.Abs(MathF.Round(g / Street)) % 5 == 0 ? 58 : 36);
             var a = Map(new Vector2(g, MinY), width, height);
             var b = Map(new Vector2(g, MaxY), width, height);
             Line(px, width, height, a, b, 1, c, (byte)(c + 6), (byte)(c + 16));
         }
-        for (int g = -1100; g <= 1500; g += 100)
+        for (float g = MathF.Floor(MinY / Street) * Street; g <= MaxY; g += Street)
         {
-            byte c = (byte)(g % 500 == 0 ? 58 : 36);
+            byte c = (byte)(Math.Abs(MathF.Round(g / Street)) % 5 == 0 ? 58 : 36);
             var a = Map(new Vector2(MinX, g), width, height);
             var b = Map(new Vector2(MaxX, g), width, height);
             Line(px, width, height, a, b, 1, c, (byte)(c + 6), (byte)(c + 16));

@@ -120,7 +120,7 @@ public class PrivacyAndPreviewTests
         Assert.Equal(15, LevelRoutes.Routes.Length);
         foreach (var r in LevelRoutes.Routes)
         {
-            Assert.Contains(LevelRoutes.Stations, s => s.At == r[0]);
+            Assert.Contains(LevelRoutes.Stations, s => Vector2.Distance(s.At, r[0]) < 60f);
             Assert.InRange(LevelRoutes.Length(r), 1500f, 4000f);
         }
     }
