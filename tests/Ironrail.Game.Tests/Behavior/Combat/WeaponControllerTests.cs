@@ -1,3 +1,4 @@
+using Ironrail.Game.robot;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Game.combat;
 
@@ -6,13 +7,6 @@ namespace Ironrail.Game.Tests.Behavior.Combat;
 public sealed class WeaponControllerTests
 {
     /// <summary>What a robot character exposes to its weapon list.</summary>
-    public sealed class Hands : Behaviour
-    {
-        public Transform? Gun;
-        public Transform? LeftHandIK;
-        public Transform? RightHandIK;
-    }
-
     private static T Holder<T>(int weapons, out GameObject gun) where T : WeaponListController, new()
     {
         var holder = new GameObject("Holder");
@@ -94,11 +88,11 @@ public sealed class WeaponControllerTests
     {
         using var t = new GameTestEngine();
         WeaponController c = null!;
-        Hands hands = null!;
+        MyThirdPersonCharacter hands = null!;
         t.Load(() =>
         {
             c = Holder<WeaponController>(3, out _);
-            hands = c.gameObject.AddComponent<Hands>();
+            hands = c.gameObject.AddComponent<MyThirdPersonCharacter>();
             c.Character = hands;
             c.LeftIks = [new GameObject("L0").transform, new GameObject("L1").transform];
             c.RightIks = [new GameObject("R0").transform];
