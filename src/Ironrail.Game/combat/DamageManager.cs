@@ -20,6 +20,10 @@ public sealed class DamageManager : Behaviour, IDamageable
     public int hp;
     public bool CanDestroy;
 
+    // Set while a death runs: an enemy transformer's car death runs it again from inside with its own effect,
+    // and that inner run must neither count the kill a second time nor hand back to the transformer.
+    private bool dying;
+
     public override void Awake() => hp = HP;
 
     /// <summary>A hit: a sound, health off, death at 0 or below, the bar follows.</summary>
@@ -36,7 +40,21 @@ public sealed class DamageManager : Behaviour, IDamageable
 
     public void Dead()
     {
-        if (CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
+        bool inner = dying;
+        dying = true;
+        try
+        {
+            Die(inner);
+        }
+        finally
+        {
+            dying = inner;
+        }
+    }
+
+    private void Die(bool inner)
+    {
+        if (!inner && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
             ObjectiveHandler.instance.EnemyKilled();
 
         if (Effect != null)
@@ -71,6 +89,12 @@ public sealed class DamageManager : Behaviour, IDamageable
         if (NamedCalls.Call(gameObject, "EnemyShoot", "Die")) return;
         if (NamedCalls.Call(gameObject, "EnemyShootController", "Die")) return;
         if (NamedCalls.Call(gameObject, "RobotBikeController", "Die")) return;
+        var transformer = GetComponent<RobotAI>();
+        if (transformer != null)
+        {
+            if (!inner) transformer.Die();
+            return;
+        }
         if (NamedCalls.Call(gameObject, "MyThirdPersonCharacter", "die")) return;
         if (GetComponent<CarController>() != null) gameObject.SetActive(false);
     }

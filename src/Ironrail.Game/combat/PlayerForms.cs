@@ -27,10 +27,23 @@ internal static class PlayerForms
         return Read(forms[0], "TransformedObj") as GameObject;
     }
 
-    private static Behaviour? Controller(GameObject holder)
+    /// <summary>
+    /// Whether the robot character on <paramref name="body"/> (<c>MyThirdPersonCharacter</c>, read by its class and
+    /// its <c>dead</c> field) has died; null when the object carries no robot character.
+    /// </summary>
+    public static bool? RobotCharacterDead(GameObject body)
+    {
+        var character = Named(body, "MyThirdPersonCharacter");
+        if (character == null) return null;
+        return Read(character, "dead") is true;
+    }
+
+    private static Behaviour? Controller(GameObject holder) => Named(holder, "Transformation");
+
+    private static Behaviour? Named(GameObject holder, string typeName)
     {
         foreach (var b in holder.GetComponents<Behaviour>())
-            if (!b.IsDestroyed && b.GetType().Name == "Transformation") return b;
+            if (!b.IsDestroyed && b.GetType().Name == typeName) return b;
         return null;
     }
 
