@@ -33,9 +33,9 @@ internal static class PlayerForms
     /// </summary>
     public static bool? RobotCharacterDead(GameObject body)
     {
-        var character = Named(body, "MyThirdPersonCharacter");
+        var character = body.GetComponent<robot.MyThirdPersonCharacter>();
         if (character == null) return null;
-        return Read(character, "dead") is true;
+        return character.dead;
     }
 
     private static Behaviour? Controller(GameObject holder) => Named(holder, "Transformation");

@@ -5,12 +5,6 @@ using Ironrail.Game.combat;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 
-/// <summary>The player's robot as the enemy transformers see it: a body that can be dead.</summary>
-public sealed class MyThirdPersonCharacter : Behaviour
-{
-    public bool dead;
-}
-
 /// <summary>
 /// An enemy transformer on a 3 × 3 grid of streets 20 apart (crossings at 0, 20, 40 on x and z): a car-to-robot
 /// morph that plays for half a second when "to robot" is set and calls back at its end, and a robot form whose

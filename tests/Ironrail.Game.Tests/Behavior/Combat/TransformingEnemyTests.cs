@@ -1,3 +1,4 @@
+using Ironrail.Game.robot;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Physics;
