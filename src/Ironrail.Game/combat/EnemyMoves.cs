@@ -34,12 +34,13 @@ internal static class EnemyMoves
     }
 
     /// <summary>
-    /// Leaves <paramref name="wreck"/> where <paramref name="self"/> stood, throws its pieces along
-    /// <paramref name="push"/> and clears it away after <see cref="WreckLife"/> seconds.
+    /// Leaves <paramref name="wreck"/> where <paramref name="self"/> stood, throws its pieces along the target's
+    /// facing (no push without a target) and clears it away after <see cref="WreckLife"/> seconds.
     /// </summary>
-    public static void Wreck(Transform self, Prefab? wreck, Vector3 push)
+    public static void Wreck(Transform self, Prefab? wreck, Transform? target)
     {
         if (wreck == null) return;
+        var push = target != null ? target.forward * WreckPush : Vector3.Zero;
         var copy = EngineObject.Instantiate(wreck, self.position, self.rotation);
         foreach (var body in copy.GetComponentsInChildren<Rigidbody>(includeInactive: true).Distinct())
             body.AddForce(push);

@@ -73,8 +73,7 @@ public sealed class EnemyShoot : Behaviour
         gameObject.SetActive(false);
         dead = true;
         if (anim != null) anim.SetTrigger("Dead");
-        var push = Target != null ? Target.transform.forward * EnemyMoves.WreckPush : Vector3.Zero;
-        EnemyMoves.Wreck(transform, DeadAI, push);
+        EnemyMoves.Wreck(transform, DeadAI, Target != null ? Target.transform : null);
         if (shoot1 != null) Destroy(shoot1);
         if (shoot2 != null) Destroy(shoot2);
     }

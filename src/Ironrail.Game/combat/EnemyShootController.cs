@@ -53,8 +53,7 @@ public sealed class EnemyShootController : Behaviour
         gameObject.SetActive(false);
         dead = true;
         if (anim != null) anim.SetTrigger("Dead");
-        var push = Target != null ? Target.forward * EnemyMoves.WreckPush : Vector3.Zero;
-        EnemyMoves.Wreck(transform, DeadAI, push);
+        EnemyMoves.Wreck(transform, DeadAI, Target);
         if (shoot1 != null) Destroy(shoot1);
         if (shoot2 != null) Destroy(shoot2);
     }

@@ -48,8 +48,7 @@ public sealed class RobotBikeController : Behaviour
     {
         gameObject.SetActive(false);
         dead = true;
-        var push = Target != null ? Target.forward * EnemyMoves.WreckPush : Vector3.Zero;
-        EnemyMoves.Wreck(transform, DeadAI, push);
+        EnemyMoves.Wreck(transform, DeadAI, Target);
     }
 
     /// <summary>An animation event the bike has no reaction to.</summary>
