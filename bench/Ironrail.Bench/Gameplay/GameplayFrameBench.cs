@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Ironrail.Engine.Platform;
-using Ironrail.Engine.Storage;
 using Ironrail.Engine.UI;
 using Ironrail.Game.core;
-using Ironrail.Game.scenes;
 
 namespace Ironrail.Bench.Gameplay;
 
@@ -17,13 +14,7 @@ public class GameplayFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
-        engine = new GameEngine(1);
-        engine.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
-        engine.Services.Set<IAnalyticsService>(new MemoryAnalyticsService());
-        BuildList.Register(engine);
-        GlobalScripts.CurrLevelIndex = 14;
-        engine.Scenes.LoadNow("Gameplay");
+        engine = BenchGame.WithGameplay(14);
         for (int i = 0; i < 70; i++) engine.Frame(1f / 60f);
         EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "PlayButton").onClick.Invoke();
     }

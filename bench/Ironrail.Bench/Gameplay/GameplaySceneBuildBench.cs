@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Ironrail.Engine.Platform;
-using Ironrail.Engine.Storage;
 using Ironrail.Game.core;
-using Ironrail.Game.scenes;
 using Ironrail.Game.scenes.city;
 
 namespace Ironrail.Bench.Gameplay;
@@ -17,13 +14,7 @@ public class GameplaySceneBuildBench
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
-        engine = new GameEngine(1);
-        engine.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
-        engine.Services.Set<IAnalyticsService>(new MemoryAnalyticsService());
-        BuildList.Register(engine);
-        GlobalScripts.CurrLevelIndex = 14;
-        engine.Scenes.LoadNow("Gameplay");
+        engine = BenchGame.WithGameplay(14);
         engine.Frame(1f / 60f);
     }
 

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Ironrail.Engine.Storage;
-using Ironrail.Game.scenes;
 
 namespace Ironrail.Bench.Menus;
 
@@ -17,10 +15,8 @@ public class MenuSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        engine = new GameEngine(3);
-        engine.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
+        engine = BenchGame.Create(3);
         engine.Log.AddSink(new MemoryLogSink());
-        BuildList.Register(engine);
     }
 
     [GlobalCleanup]
