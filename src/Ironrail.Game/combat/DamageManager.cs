@@ -86,16 +86,16 @@ public sealed class DamageManager : Behaviour, IDamageable
         }
 
         // The enemy shooters and the robot character own their deaths.
-        if (NamedCalls.Call(gameObject, "EnemyShoot", "Die")) return;
-        if (NamedCalls.Call(gameObject, "EnemyShootController", "Die")) return;
-        if (NamedCalls.Call(gameObject, "RobotBikeController", "Die")) return;
+        if (GetComponent<EnemyShoot>() is { } patrol) { patrol.Die(); return; }
+        if (GetComponent<EnemyShootController>() is { } walker) { walker.Die(); return; }
+        if (GetComponent<RobotBikeController>() is { } bike) { bike.Die(); return; }
         var transformer = GetComponent<RobotAI>();
         if (transformer != null)
         {
             if (!inner) transformer.Die();
             return;
         }
-        if (NamedCalls.Call(gameObject, "MyThirdPersonCharacter", "die")) return;
+        if (GetComponent<robot.MyThirdPersonCharacter>() is { } character) { character.die(); return; }
         if (GetComponent<CarController>() != null) gameObject.SetActive(false);
     }
 
