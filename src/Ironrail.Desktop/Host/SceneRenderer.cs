@@ -101,6 +101,17 @@ internal sealed class SceneRenderer : IDisposable
         merged.Clear();
     }
 
+    /// <summary>Draws one renderer that is not merged into the static cells, with its material.</summary>
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var m = r.sharedMaterial;
+        SetMaps(m?.color ?? EngineColor.White, TextureOf(m));
+        var e = m?.emissionColor ?? EngineColor.Black;
+        shader.SetEmissive(new Vector3(e.r, e.g, e.b));
+        var world = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+        foreach (var part in MeshFor(r.sharedMesh!, m?.vertexColors ?? true).Parts) Raylib.DrawMesh(part, material, world);
+    }
+
     private GpuMesh MeshFor(Ironrail.Engine.Rendering.Mesh m, bool vertexColors)
     {
         var cache = vertexColors ? meshes : flatMeshes;
@@ -177,12 +188,7 @@ internal sealed class SceneRenderer : IDisposable
             if (r.sharedMesh == null || r.forceRenderingOff || merged.Contains(r)) continue;
             var b = r.bounds;
             if (!frustum.Intersects(b)) continue;
-            var m = r.sharedMaterial;
-            SetMaps(m?.color ?? EngineColor.White, TextureOf(m));
-            var e = m?.emissionColor ?? EngineColor.Black;
-            shader.SetEmissive(new Vector3(e.r, e.g, e.b));
-            var world = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
-            foreach (var part in MeshFor(r.sharedMesh, m?.vertexColors ?? true).Parts) Raylib.DrawMesh(part, material, world);
+            DrawRenderer(r);
             DynamicDrawn++;
         }
 
@@ -245,12 +251,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in RenderWorld.For(engine).Renderers)
         {
             if (r.sharedMesh == null || r.forceRenderingOff || merged.Contains(r) || !Near(r.bounds)) continue;
-            var m = r.sharedMaterial;
-            SetMaps(m?.color ?? EngineColor.White, TextureOf(m));
-            var e = m?.emissionColor ?? EngineColor.Black;
-            shader.SetEmissive(new Vector3(e.r, e.g, e.b));
-            var world = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
-            foreach (var part in MeshFor(r.sharedMesh, m?.vertexColors ?? true).Parts) Raylib.DrawMesh(part, material, world);
+            DrawRenderer(r);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
