@@ -72,13 +72,7 @@ internal static class HudBuilder
     {
         var go = Child(parent, name);
         Place(go, anchor, position, size);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = alignment;
-        t.color = color ?? TextColor;
-        t.bold = bold;
-        return t;
+        return AddText(go, text, fontSize, alignment, color, bold);
     }
 
     /// <summary>A label that fills its parent with a margin.</summary>
@@ -87,6 +81,11 @@ internal static class HudBuilder
         var go = Child(parent, name);
         var rt = Stretch(go.AddComponent<RectTransform>());
         rt.sizeDelta = new Vector2(-2f * margin, -2f * margin);
+        return AddText(go, text, fontSize, alignment, color, bold);
+    }
+
+    private static Text AddText(GameObject go, string text, int fontSize, TextAnchor alignment, Color? color, bool bold)
+    {
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
