@@ -1,7 +1,7 @@
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
-using Ironrail.Game.core;
-using Ironrail.Game.scenes;
+using Ironrail.Game.Core;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Bench;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
-using Ironrail.Game.core;
-using Ironrail.Game.promo;
-using Ironrail.Game.scenes;
+using Ironrail.Game.Core;
+using Ironrail.Game.Promo;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Desktop;
 

@@ -1,5 +1,5 @@
 using Ironrail.Engine.Platform;
-using Ironrail.Game.scenes;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests;
 

@@ -1,6 +1,6 @@
 using Ironrail.Engine.Audio;
 using Ironrail.Engine.Platform;
-using Ironrail.Game.scenes;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests;
 

@@ -34,7 +34,7 @@ public static class Program
         string feedPath = Path.Combine(folder, Tools.PromoData.GameId + "UserDetails.xml");
         File.WriteAllText(feedPath, Tools.PromoData.EncipherStable(Tools.PromoData.LocalFeedXml(), "local") + "\n");
         Console.WriteLine("wrote " + feedPath);
-        string icons = Path.Combine(folder, Game.promo.IconCache.ShippedFolder);
+        string icons = Path.Combine(folder, Game.Promo.IconCache.ShippedFolder);
         Directory.CreateDirectory(icons);
         foreach (var (package, draw) in Tools.PromoData.Apps)
         {

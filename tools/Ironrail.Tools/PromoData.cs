@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Ironrail.Game.promo;
+using Ironrail.Game.Promo;
 
 namespace Ironrail.Tools;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Ironrail.Engine.UI;
-using Ironrail.Game.core;
+using Ironrail.Game.Core;
 
 namespace Ironrail.Bench.Gameplay;
 

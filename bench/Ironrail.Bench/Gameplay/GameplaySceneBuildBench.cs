@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Ironrail.Game.core;
-using Ironrail.Game.scenes.city;
+using Ironrail.Game.Core;
+using Ironrail.Game.Scenes.City;
 
 namespace Ironrail.Bench.Gameplay;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Ironrail.Game.scenes.models;
+using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.Bench.Menus;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using Ironrail.Game.promo;
+using Ironrail.Game.Promo;
 
 namespace Ironrail.Bench.Promo;
 

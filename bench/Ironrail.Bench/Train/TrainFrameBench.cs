@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Ironrail.Engine.Audio;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.UI;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Bench.Train;
 

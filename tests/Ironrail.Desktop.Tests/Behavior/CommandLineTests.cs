@@ -94,7 +94,7 @@ public sealed class CommandLineTests : IDisposable
     {
         using var session = GameBootstrap.Start(new RunOptions { DataDir = p.DataDir, Level = 12, Headless = true }, new(), TextWriter.Null);
         Assert.Equal("Gameplay", session.Engine.Scenes.ActiveScene.name);
-        Assert.Equal(12, Ironrail.Game.core.GlobalScripts.CurrLevelIndex);
+        Assert.Equal(12, Ironrail.Game.Core.GlobalScripts.CurrLevelIndex);
         Assert.IsType<Ironrail.Engine.Storage.SqlitePreferenceStore>(session.Engine.Services.Get<Ironrail.Engine.Storage.IPreferenceStore>());
     }
 

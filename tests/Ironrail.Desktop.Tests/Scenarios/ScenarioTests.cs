@@ -8,7 +8,7 @@ public sealed class ScenarioTests : IDisposable
 
     public void Dispose()
     {
-        Ironrail.Game.core.StaticState.ResetAll();
+        Ironrail.Game.Core.StaticState.ResetAll();
         program.Dispose();
     }
 

@@ -1,4 +1,4 @@
-using Ironrail.Engine.Animation;
+using Ironrail.Engine.Animations;
 
 namespace Ironrail.Engine.Tests.Behavior;
 

@@ -1,5 +1,5 @@
-using Ironrail.Engine.Animation;
-using ClipPlayer = Ironrail.Engine.Animation.Animation;
+using Ironrail.Engine.Animations;
+using ClipPlayer = Ironrail.Engine.Animations.Animation;
 
 namespace Ironrail.Engine.Tests.Behavior;
 

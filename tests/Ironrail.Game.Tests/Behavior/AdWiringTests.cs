@@ -1,6 +1,6 @@
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
-using Ironrail.Game.scenes;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests.Behavior;
 
@@ -201,7 +201,7 @@ public sealed class AdWiringTests : IDisposable
         Assert.True(Mediation.View.InterstitialCloseVisible);
     }
 
-    private static bool MenuMainAlternation() => Ironrail.Game.menus.MainMenu.adsalternative;
+    private static bool MenuMainAlternation() => Ironrail.Game.Menus.MainMenu.adsalternative;
 
     [Fact]
     public void LeavingAScenePanelOpenLeavesNoBannerOrIconBehind()
@@ -241,7 +241,7 @@ public sealed class AdWiringTests : IDisposable
         GameDialogs.instance.Dia_Success();
         Assert.Equal(0, Mediation.InterstitialsShown);
         Assert.Null(Mediation.BannerPlacement);
-        Assert.False(Ironrail.Game.menus.MainMenu.adsalternative);
+        Assert.False(Ironrail.Game.Menus.MainMenu.adsalternative);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Ironrail.Engine.Platform;
-using Ironrail.Game.scenes;
-using Ironrail.Game.train;
+using Ironrail.Game.Scenes;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior;
 

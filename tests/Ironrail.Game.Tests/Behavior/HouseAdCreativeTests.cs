@@ -1,4 +1,4 @@
-using Ironrail.Game.promo;
+using Ironrail.Game.Promo;
 
 namespace Ironrail.Game.Tests.Behavior;
 

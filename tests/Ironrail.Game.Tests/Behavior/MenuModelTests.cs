@@ -1,5 +1,5 @@
-using Ironrail.Game.menus;
-using Ironrail.Game.scenes.models;
+using Ironrail.Game.Menus;
+using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.Game.Tests.Behavior;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Ironrail.Game.scenes;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests.Behavior;
 
@@ -59,7 +59,7 @@ public class MenuRoadTests
     public void TheShippedPicturesDecode(string file)
     {
         var bytes = File.ReadAllBytes(RepoFile("src", "Ironrail.Desktop", "StreamingAssets", file));
-        var tex = Ironrail.Game.menus.MenuFiles.Decode(bytes, file, out string error);
+        var tex = Ironrail.Game.Menus.MenuFiles.Decode(bytes, file, out string error);
         Assert.True(tex != null, error);
         Assert.Equal((1280, 720), (tex!.width, tex.height));
     }

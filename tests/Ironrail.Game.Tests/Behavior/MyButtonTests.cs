@@ -1,4 +1,4 @@
-using Ironrail.Game.robot;
+using Ironrail.Game.Robot;
 
 namespace Ironrail.Game.Tests.Behavior;
 

@@ -1,4 +1,4 @@
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior;
 

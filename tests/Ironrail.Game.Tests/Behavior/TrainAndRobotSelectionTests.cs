@@ -1,4 +1,4 @@
-using Ironrail.Game.menus;
+using Ironrail.Game.Menus;
 
 namespace Ironrail.Game.Tests.Behavior;
 

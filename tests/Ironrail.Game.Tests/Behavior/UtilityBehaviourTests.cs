@@ -1,4 +1,4 @@
-using Ironrail.Game.util;
+using Ironrail.Game.Util;
 
 namespace Ironrail.Game.Tests.Behavior;
 

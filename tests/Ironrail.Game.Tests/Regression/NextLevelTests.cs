@@ -1,4 +1,4 @@
-using Ironrail.Game.scenes;
+using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests.Regression;
 

@@ -1,5 +1,5 @@
 using Ironrail.Game.Tests.Behavior.Train;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Regression;
 

@@ -1,4 +1,4 @@
-using Ironrail.Game.combat;
+using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Tests.Robustness;
 

@@ -55,7 +55,7 @@ public sealed class MissingScenePartsTests
         using var k = new MenuTestKit();
         k.Engine.Scenes.Register(21, "BareSplash", _ =>
         {
-            var c = new GameObject("AdsConsentFirstController").AddComponent<Ironrail.Game.menus.AdsConsentFirstController>();
+            var c = new GameObject("AdsConsentFirstController").AddComponent<Ironrail.Game.Menus.AdsConsentFirstController>();
             c.UserSplash = new GameObject("UserSplash");
         });
         k.T.Prefs.SetInt("ConsentAd", 1);
@@ -65,8 +65,8 @@ public sealed class MissingScenePartsTests
         Assert.Contains("Pre Splash Screen Fail ShowBigBannerTopLeft", k.T.Log.Lines);
 
         int before = k.T.Log.Lines.Count;
-        Ironrail.Game.menus.MenuServices.RateUs();
-        Ironrail.Game.menus.MenuServices.MoreApps();
+        Ironrail.Game.Menus.MenuServices.RateUs();
+        Ironrail.Game.Menus.MenuServices.MoreApps();
         Assert.Equal(2, k.T.Log.Lines.Skip(before).Count(l => l.Contains("no VeloraAds in the scene", StringComparison.Ordinal)));
 
         k.T.Run(6.1f);

@@ -1,9 +1,9 @@
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Packages.MiniMap;
-using Ironrail.Game.scenes;
-using Ironrail.Game.scenes.city;
-using Ironrail.Game.scenes.track;
-using Ironrail.Game.train;
+using Ironrail.Game.Scenes;
+using Ironrail.Game.Scenes.City;
+using Ironrail.Game.Scenes.Track;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.City;
 

@@ -1,6 +1,6 @@
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.UI;
-using Ironrail.Game.combat;
+using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

@@ -1,8 +1,8 @@
 using Ironrail.Engine.Audio;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Physics;
-using Ironrail.Game.combat;
-using Ironrail.Game.train;
+using Ironrail.Game.Combat;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

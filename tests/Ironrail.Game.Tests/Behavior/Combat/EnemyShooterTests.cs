@@ -1,10 +1,10 @@
-using Ironrail.Engine.Animation;
+using Ironrail.Engine.Animations;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Tweening;
-using Ironrail.Game.combat;
+using Ironrail.Game.Combat;
 using Ironrail.Game.Tests.Behavior.Train;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

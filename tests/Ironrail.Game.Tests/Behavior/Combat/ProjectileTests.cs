@@ -1,5 +1,5 @@
 using Ironrail.Engine.Physics;
-using Ironrail.Game.combat;
+using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

@@ -1,7 +1,7 @@
-using Ironrail.Engine.Animation;
+using Ironrail.Engine.Animations;
 using Ironrail.Engine.Navigation;
 using Ironrail.Engine.Packages.Weapons;
-using Ironrail.Game.combat;
+using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

@@ -1,6 +1,6 @@
-using Ironrail.Game.robot;
+using Ironrail.Game.Robot;
 using Ironrail.Engine.Packages.Weapons;
-using Ironrail.Game.combat;
+using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

@@ -1,7 +1,7 @@
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Physics;
-using Ironrail.Game.combat;
-using Ironrail.Game.robot;
+using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
 
 namespace Ironrail.Game.Tests.Behavior.Flight;
 

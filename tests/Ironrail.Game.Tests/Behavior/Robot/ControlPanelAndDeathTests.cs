@@ -1,6 +1,6 @@
 using Ironrail.Engine.Physics;
-using Ironrail.Game.combat;
-using Ironrail.Game.robot;
+using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
 
 namespace Ironrail.Game.Tests.Behavior.Robot;
 

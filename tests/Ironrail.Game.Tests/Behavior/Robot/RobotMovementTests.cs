@@ -1,5 +1,5 @@
 using Ironrail.Engine.Physics;
-using Ironrail.Game.robot;
+using Ironrail.Game.Robot;
 
 namespace Ironrail.Game.Tests.Behavior.Robot;
 

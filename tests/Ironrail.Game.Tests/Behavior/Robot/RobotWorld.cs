@@ -1,9 +1,9 @@
-using Ironrail.Engine.Animation;
+using Ironrail.Engine.Animations;
 using Ironrail.Engine.Packages.Traffic;
 using Ironrail.Engine.Physics;
-using Ironrail.Game.combat;
-using Ironrail.Game.robot;
-using Ironrail.Game.scenes.models;
+using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
+using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.Game.Tests.Behavior.Robot;
 

@@ -1,5 +1,5 @@
 using Ironrail.Engine.Packages.Cameras;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Train;
 

@@ -1,5 +1,5 @@
 using Ironrail.Engine.Tweening;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Train;
 
@@ -211,16 +211,16 @@ public class PathMoverAnimationTests
     [Fact]
     public void TheWalkClipPlaysWhileMovingAndTheIdleClipAtStopsPausesAndTheEnd()
     {
-        Ironrail.Engine.Animation.Animation clips = null!;
+        Ironrail.Engine.Animations.Animation clips = null!;
         using var k = new TrackKit(TrackKit.OnX(0f, 8f, 16f), m =>
         {
             m.looptype = LoopType.none;
             m.StopAtPoint = [0f, 1f];
             var body = new GameObject("body");
             body.transform.SetParent(m.transform, false);
-            clips = body.AddComponent<Ironrail.Engine.Animation.Animation>();
-            m.walkAnim = new Ironrail.Engine.Animation.AnimationClip("walk", 1f);
-            m.idleAnim = new Ironrail.Engine.Animation.AnimationClip("idle", 1f);
+            clips = body.AddComponent<Ironrail.Engine.Animations.Animation>();
+            m.walkAnim = new Ironrail.Engine.Animations.AnimationClip("walk", 1f);
+            m.idleAnim = new Ironrail.Engine.Animations.AnimationClip("idle", 1f);
             clips.AddClip(m.walkAnim);
             clips.AddClip(m.idleAnim);
             m.onStart = true;

@@ -1,5 +1,5 @@
 using Ironrail.Engine.Tweening;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Train;
 
@@ -86,7 +86,7 @@ public sealed class TrackKit : IDisposable
         {
             var opt = Mover.GetMessageOption(i, 0);
             opt.message[0] = "Hit";
-            opt.type[0] = Ironrail.Game.train.ValueType.Numeric;
+            opt.type[0] = Ironrail.Game.Train.ValueType.Numeric;
             opt.num[0] = i;
         }
     }

@@ -1,5 +1,5 @@
 using Ironrail.Engine.Audio;
-using Ironrail.Game.train;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Train;
 

@@ -1,5 +1,5 @@
-using Ironrail.Game.train;
-using Kind = Ironrail.Game.train.ValueType;
+using Ironrail.Game.Train;
+using Kind = Ironrail.Game.Train.ValueType;
 
 namespace Ironrail.Game.Tests.Behavior.Train;
 

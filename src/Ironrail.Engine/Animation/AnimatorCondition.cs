@@ -1,4 +1,0 @@
-namespace Ironrail.Engine.Animation;
-
-/// <summary>One test of a transition: a parameter compared with a threshold.</summary>
-public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold);

@@ -1,0 +1,120 @@
+using Ironrail.Engine.Packages.Vehicles;
+using Ironrail.Engine.Packages.Weapons;
+using Ironrail.Game.Train;
+
+namespace Ironrail.Game.Combat;
+
+/// <summary>
+/// The health of everything that can be destroyed in a fight: hits take health off, and when it runs out the
+/// object dies the way it is built for — an enemy runs its own death, the robot collapses and the level fails,
+/// the train is blown apart and the failure dialog follows, a car-controller vehicle fails the level, and a
+/// killed enemy robot counts for the current objective.
+/// </summary>
+public sealed class DamageManager : Behaviour, IDamageable
+{
+    public Image? HealthBar;
+    public AudioClip[] HitSound = [];
+    public Prefab? Effect;
+    public EffectRotations UseRotationOf = EffectRotations.Effect;
+    public int HP = 100;
+    public int hp;
+    public bool CanDestroy;
+
+    // Set while a death runs: an enemy transformer's car death runs it again from inside with its own effect,
+    // and that inner run must neither count the kill a second time nor hand back to the transformer.
+    private bool dying;
+
+    public override void Awake() => hp = HP;
+
+    /// <summary>A hit: a sound, health off, death at 0 or below, the bar follows.</summary>
+    public void ApplyDamage(int damage)
+    {
+        // Below zero it is finished; at exactly zero it still takes hits (and dies again).
+        if (hp < 0) return;
+        if (HitSound is { Length: > 0 })
+            AudioSource.PlayClipAtPoint(HitSound[Rng.Range(0, HitSound.Length)], transform.position);
+        hp -= damage;
+        if (hp <= 0) Dead();
+        UpdateBar();
+    }
+
+    public void Dead()
+    {
+        bool inner = dying;
+        dying = true;
+        try
+        {
+            Die(inner);
+        }
+        finally
+        {
+            dying = inner;
+        }
+    }
+
+    private void Die(bool inner)
+    {
+        if (!inner && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
+            ObjectiveHandler.instance.EnemyKilled();
+
+        if (Effect != null)
+        {
+            if (UseRotationOf == EffectRotations.Self) Instantiate(Effect, transform.position, transform.rotation);
+            else Instantiate(Effect).transform.position = transform.position;
+
+            bool player = CompareTag("Player");
+            bool train = name == "Train";
+            if (CanDestroy) Destroy(gameObject);
+            else if (!player && !train) gameObject.SetActive(false);
+
+            if (GetComponent<CarController>() != null)
+            {
+                if (GameManager.instance != null) GameManager.instance.OnFailAfter(2f);
+                var controls = FindObjectOfType<DrivingControls>();
+                if (controls != null) controls.gameObject.SetActive(false);
+            }
+
+            if (player && train)
+            {
+                var playerObject = GameObject.FindWithTag("Player");
+                var blast = playerObject != null ? playerObject.GetComponent<TrainBlast>() : null;
+                if (blast != null) blast.changecam();
+                Invoke(nameof(dia_fail), 5f);
+                Debug.Log("destroy call");
+            }
+            return;
+        }
+
+        // The enemy shooters and the robot character own their deaths.
+        if (GetComponent<EnemyShoot>() is { } patrol) { patrol.Die(); return; }
+        if (GetComponent<EnemyShootController>() is { } walker) { walker.Die(); return; }
+        if (GetComponent<RobotBikeController>() is { } bike) { bike.Die(); return; }
+        var transformer = GetComponent<RobotAI>();
+        if (transformer != null)
+        {
+            if (!inner) transformer.Die();
+            return;
+        }
+        if (GetComponent<Robot.MyThirdPersonCharacter>() is { } character) { character.die(); return; }
+        if (GetComponent<CarController>() != null) gameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the failure dialog (called by name five seconds after the train blew up).</summary>
+    public void dia_fail()
+    {
+        if (GameDialogs.instance != null) GameDialogs.instance.Dia_Failed();
+    }
+
+    public void ChangeHealth(int otherHp)
+    {
+        hp = otherHp;
+        Debug.Log("HealthOnEnable = " + otherHp);
+        UpdateBar();
+    }
+
+    private void UpdateBar()
+    {
+        if (HealthBar == null) return;
+        HealthBar.fillAmount = HP != 0 ? (float)hp / HP : 0f;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Ironrail.Game.Combat;
+
+/// <summary>
+/// A blast that pushes the bodies around it away — harder the nearer they are — and then removes itself.
+/// It hurts nothing: damage comes from the weapons that made it.
+/// </summary>
+public sealed class MyExplosion : Behaviour
+{
+    public Vector3 CenterOffset;
+    public float ExplosionDelay;
+    public float Radius;
+    public int DetectLayer = Physics.AllLayers;
+    public float pushForce;
+    public forceDirections forceDirection = forceDirections.Forward;
+
+    public override void Start() => Invoke(nameof(Exlode), ExplosionDelay);
+
+    public void Exlode()
+    {
+        var centre = transform.position + CenterOffset;
+        foreach (var col in Physics.OverlapSphere(centre, Radius, DetectLayer))
+        {
+            if (col == null) continue;
+            var at = col.transform.position;
+            // Colliders reaching into the sphere from outside get a negative share and are drawn in.
+            float f = (Radius - Vector3.Distance(at, centre)) / Radius;
+            var body = col.attachedRigidbody;
+            if (body == null) continue;
+            transform.LookAt(new Vector3(at.X, transform.position.Y, at.Z));
+            Vector3 push;
+            switch (forceDirection)
+            {
+                case forceDirections.Forward: push = transform.forward * (f * pushForce); break;
+                case forceDirections.Up: push = transform.up * (f * pushForce); break;
+                case forceDirections.Forward_Up: push = transform.forward * (f * pushForce) + transform.up * (f * pushForce * 0.5f); break;
+                default: continue;
+            }
+            body.AddForce(push);
+            body.AddRelativeTorque(col.transform.forward * 100f);
+        }
+        Destroy(gameObject);
+    }
+}

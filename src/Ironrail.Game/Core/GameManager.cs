@@ -1,0 +1,205 @@
+using System.Collections;
+
+namespace Ironrail.Game.Core;
+
+/// <summary>
+/// The level controller: starts play from the Play button, turns the end of the level into the success or
+/// failure dialog after a delay (with the rate prompt on the way), and carries out the HUD and dialog buttons.
+/// </summary>
+/// <remarks>Delays are calls by method name in game time: they hold while the time scale is 0.</remarks>
+public sealed class GameManager : Behaviour
+{
+    public static GameManager instance = null!;
+
+    public GameObject PlayButton = null!;
+    public GameObject CAdd = null!;
+    public int addcall;
+    public GameObject obj1 = null!;
+    public GameObject obj2 = null!;
+    public GameObject ContinueBtn = null!;
+
+    /// <summary>The rate prompt that <see cref="OnSuccessRate"/> opens (Rate, Later, and a close button).</summary>
+    public GameObject? RatePanel;
+
+    public override void Awake()
+    {
+        addcall = 0;
+        instance = this;
+        Time.timeScale = 1f;
+    }
+
+    public override void Start() => StartCoroutine(ShowPlayButton());
+
+    private IEnumerator ShowPlayButton()
+    {
+        Time.timeScale = 1f;
+        yield return new WaitForSeconds(1f);
+        // Level 0 shows it at the end of its intro camera instead.
+        if (GlobalScripts.CurrLevelIndex >= 1) PlayButton.SetActive(true);
+    }
+
+    /// <summary>Escape pauses and resumes on the desktop, like the pause and resume buttons.</summary>
+    public override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var dialogs = GameDialogs.instance;
+        if (dialogs == null) return;
+        if (RatePanel != null && RatePanel.activeInHierarchy) OnRateClosed();
+        else if (dialogs.pausedPanel.activeInHierarchy)
+        {
+            OnTapResume();
+            dialogs.Btn_Resume();
+        }
+        else if (dialogs.PauseBtn.activeInHierarchy) OnTapPause();
+    }
+
+    public override void OnApplicationQuit() => PlayerPrefs.SetInt("InventoryStoredToLoad", 1);
+
+    public void StartGame() => GameDialogs.instance.StartTheGamePlay();
+
+    /// <summary>The level's objectives are done: the success dialog (or first the rate prompt) follows shortly.</summary>
+    public void OnSuccessAfter()
+    {
+        GameDialogs.instance.mobileControls.SetActive(false);
+        GameDialogs.instance.PauseBtn.SetActive(false);
+        var (call, delay) = SuccessCall(addcall, PlayerPrefs.GetInt("RateSeen", 0), PlayerPrefs.GetInt("Rated", 0));
+        if (call == nameof(OnSuccessRate) && addcall == 2) Debug.Log("rateShow");
+        Invoke(call, delay);
+    }
+
+    /// <summary>The same for a scene control, 5 s later; without the next button when <paramref name="NoNext"/>.</summary>
+    public void OnSuccessAfter(bool NoNext)
+    {
+        if (NoNext) ContinueBtn.SetActive(false);
+        GameDialogs.instance.mobileControls.SetActive(false);
+        GameDialogs.instance.PauseBtn.SetActive(false);
+        var (call, _) = SuccessCall(addcall, PlayerPrefs.GetInt("RateSeen", 0), PlayerPrefs.GetInt("Rated", 0));
+        if (call == nameof(OnSuccessRate) && addcall == 2) Debug.Log("rateShow");
+        Invoke(call, 5f);
+    }
+
+    /// <summary>
+    /// The rate-prompt rule: after the second ad point the prompt shows until it was postponed twice, after the
+    /// fifth until it was postponed once more; never once the player rated.
+    /// </summary>
+    public static (string Call, float Delay) SuccessCall(int addcall, int rateSeen, int rated)
+    {
+        if (addcall == 2 && rateSeen < 2) return (rated == 1 ? nameof(OnSuccess) : nameof(OnSuccessRate), 1f);
+        if (addcall == 5 && rateSeen <= 1) return (rated == 1 ? nameof(OnSuccess) : nameof(OnSuccessRate), 0.5f);
+        return (nameof(OnSuccess), 1f);
+    }
+
+    public void OnSuccess() => GameDialogs.instance.Dia_Success();
+
+    /// <summary>
+    /// Opens the rate prompt; without one in the scene the success dialog opens at once. The level is won, so game
+    /// time holds while the prompt waits: neither the countdown nor an enemy can turn the win into a failure.
+    /// </summary>
+    public void OnSuccessRate()
+    {
+        if (RatePanel == null)
+        {
+            OnSuccess();
+            return;
+        }
+        RatePanel.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Rate: to the store page, then the success dialog.</summary>
+    public void OnRated()
+    {
+        HideRatePanel();
+        GameDialogs.rateUsFlag = true;
+        PlayerPrefs.SetInt("Rated", 1);
+        AGameUtils.rateUsLink();
+        GameDialogs.instance.Dia_Success();
+    }
+
+    /// <summary>Later: the success dialog, and the prompt counts as postponed once more.</summary>
+    public void OnLater()
+    {
+        HideRatePanel();
+        OnSuccess();
+        PlayerPrefs.SetInt("RateSeen", PlayerPrefs.GetInt("RateSeen", 0) + 1);
+    }
+
+    /// <summary>The rate prompt closed without an answer: the success dialog opens, nothing is stored.</summary>
+    public void OnRateClosed()
+    {
+        HideRatePanel();
+        OnSuccess();
+    }
+
+    private void HideRatePanel()
+    {
+        if (RatePanel != null) RatePanel.SetActive(false);
+    }
+
+    /// <summary>Fails the level <paramref name="seconds"/> of game time from now.</summary>
+    public void OnFailAfter(float seconds) => Invoke(nameof(OnFail), seconds);
+
+    public void OnFail()
+    {
+        GameDialogs.instance.mobileControls.SetActive(false);
+        GameDialogs.instance.Dia_Failed();
+    }
+
+    public void OnTapPause()
+    {
+        analytics.instance.Pauselvlbtn();
+        Time.timeScale = 0f;
+        GameDialogs.instance.Dia_Paused();
+    }
+
+    public void OnTapResume()
+    {
+        Time.timeScale = 1f;
+        GameDialogs.instance.Dia_Resume();
+    }
+
+    public void OnTapRestart()
+    {
+        Time.timeScale = 1f;
+        GameDialogs.instance.Btn_Restart();
+        SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+    }
+
+    public void OnTapMain()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(2);
+        GameDialogs.instance.Btn_Main();
+    }
+
+    public void OnTapNext()
+    {
+        GameDialogs.instance.Btn_Next();
+        Time.timeScale = 1f;
+    }
+
+    public void ChangePlayerBtn() => SceneManager.LoadScene("PlayerSelection");
+
+    public void ShowAltAdds()
+    {
+        GameDialogs.instance.ShowAdd();
+        addcall += 1;
+    }
+
+    public void ShowAltAddsAfter()
+    {
+        GameDialogs.instance.mobileControls.SetActive(false);
+        GameDialogs.instance.PauseBtn.SetActive(false);
+        var (call, _) = SuccessCall(addcall, PlayerPrefs.GetInt("RateSeen", 0), PlayerPrefs.GetInt("Rated", 0));
+        Invoke(call == nameof(OnSuccessRate) ? nameof(OnSuccessRate) : nameof(ShowAltAdds), 5f);
+    }
+
+    public void closeCAdds()
+    {
+        var mobile = GameDialogs.instance.mobileControls;
+        if (obj1.activeInHierarchy && mobile != null) mobile.SetActive(true);
+        CAdd.SetActive(false);
+        GameDialogs.instance.PauseBtn.SetActive(true);
+        Time.timeScale = 1f;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Ironrail.Game.Core;
+
+/// <summary>
+/// The level's countdown: lowers the remaining time in game time, shows it as minutes and seconds, switches
+/// attack mode on 10 s below the level's nominal limit and, when the time runs out, fails the level 5 s later.
+/// </summary>
+public sealed class TimeController : Behaviour
+{
+    public Text timeTM = null!;
+    public Text TimeUptext = null!;
+
+    /// <summary>Nominal time limit per level in seconds; the scene may give more levels than these thirteen.</summary>
+    public int[] timeToCompleteLevels = [300, 230, 400, 470, 500, 300, 300, 300, 300, 300, 200, 200, 20];
+
+    /// <summary>Remaining time in seconds; the scene sets the start.</summary>
+    public float timeToCompleteLevel;
+
+    public static bool isTimeOver;
+    public static bool isGamePaused;
+    public static bool isAttackMode;
+
+    public const string TimeUpMessage = "Time's Up You Are Late ";
+
+    public override void Start()
+    {
+        isAttackMode = false;
+        isTimeOver = false;
+        isGamePaused = false;
+    }
+
+    public override void Update()
+    {
+        int level = GlobalScripts.CurrLevelIndex;
+        float t = timeToCompleteLevel;
+        if (t >= 0f && !isGamePaused) timeToCompleteLevel = t - Time.deltaTime;
+
+        // A level without a nominal limit never enters attack mode.
+        if (level >= 0 && level < timeToCompleteLevels.Length && timeToCompleteLevel <= timeToCompleteLevels[level] - 10)
+            isAttackMode = true;
+
+        if (timeToCompleteLevel < 0f && !isTimeOver)
+        {
+            var banner = TimeUptext.transform.parent;
+            if (banner != null) banner.gameObject.SetActive(true);
+            TimeUptext.text = TimeUpMessage;
+            GameManager.instance.OnFailAfter(5f);
+            isTimeOver = true;
+        }
+
+        timeTM.text = Format(t);
+    }
+
+    /// <summary>"0", the whole minutes, ":", the seconds with two digits: 299.5 → 04:59, 600 → 010:00.</summary>
+    public static string Format(float t)
+    {
+        int m = (int)MathF.Abs(t / 60f);
+        int s = (int)t % 60;
+        var inv = CultureInfo.InvariantCulture;
+        return "0" + m.ToString(inv) + ":" + (s < 10 ? "0" + s.ToString(inv) : s.ToString(inv));
+    }
+
+    /// <summary>A scene control: the countdown starts again with 10 s left.</summary>
+    public void starton_failtime()
+    {
+        isAttackMode = false;
+        timeToCompleteLevel = 10f;
+        isTimeOver = false;
+        isGamePaused = false;
+    }
+
+    public IEnumerator Delay(float t)
+    {
+        yield return new WaitForSeconds(t);
+        GameManager.instance.OnFail();
+    }
+}

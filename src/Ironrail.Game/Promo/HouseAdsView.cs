@@ -1,0 +1,254 @@
+using Ironrail.Engine.Platform;
+
+namespace Ironrail.Game.Promo;
+
+/// <summary>The house ads' own UI: banner, interstitial panel and rewarded panel on a top canvas.</summary>
+internal sealed class HouseAdsView : Behaviour
+{
+    private static readonly Color PanelColor = new(0.05f, 0.07f, 0.12f, 0.92f);
+    private static readonly Color BannerColor = new(0.12f, 0.16f, 0.26f, 1f);
+    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
+
+    /// <summary>The smart banner at the bottom centre, in reference units.</summary>
+    public static readonly Vector2 SmartBannerSize = new(468f, 60f);
+
+    private HouseAdsMediation? owner;
+    private GameObject banner = null!;
+    private Image bannerIcon = null!;
+    private Text bannerText = null!;
+    private Button bannerButton = null!;
+    private GameObject interstitial = null!;
+    private Image interstitialIcon = null!;
+    private Text interstitialText = null!;
+    private Button interstitialButton = null!;
+    private GameObject interstitialClose = null!;
+    private GameObject rewarded = null!;
+    private Image rewardedIcon = null!;
+    private Text rewardedText = null!;
+    private string bannerLink = "";
+    private string interstitialLink = "";
+    private double interstitialShownAt;
+    private double rewardedStartedAt;
+    private Action? rewardedDone;
+
+    public bool InterstitialShowing => interstitial && interstitial.activeSelf;
+
+    public bool InterstitialCloseVisible => interstitialClose && interstitialClose.activeSelf;
+
+    public bool RewardedShowing => rewarded && rewarded.activeSelf;
+
+    public string RewardedCaption => rewardedText ? rewardedText.text : "";
+
+    public void Build(HouseAdsMediation mediation)
+    {
+        owner = mediation;
+        gameObject.AddComponent<Canvas>().sortingOrder = 1000;
+
+        banner = Panel("HouseBanner", transform, BannerColor);
+        bannerButton = banner.AddComponent<Button>();
+        bannerButton.onClick.AddListener(() => OpenStore(bannerLink));
+        bannerIcon = Picture("HouseBannerIcon", banner.transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(74f, 74f));
+        bannerText = Caption("HouseBannerText", banner.transform, 26);
+        banner.SetActive(false);
+
+        interstitial = Panel("HouseInterstitial", transform, PanelColor);
+        Stretch(interstitial.GetComponent<RectTransform>()!);
+        interstitialButton = interstitial.AddComponent<Button>();
+        interstitialButton.onClick.AddListener(() => OpenStore(interstitialLink));
+        interstitialIcon = Picture("HouseInterstitialIcon", interstitial.transform, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(320f, 320f));
+        interstitialText = Caption("HouseInterstitialText", interstitial.transform, 40);
+        var textRect = interstitialText.GetComponent<RectTransform>()!;
+        textRect.anchorMin = textRect.anchorMax = new Vector2(0.5f, 0.82f);
+        textRect.sizeDelta = new Vector2(900f, 60f);
+        interstitialClose = Panel("HouseInterstitialClose", interstitial.transform, Accent);
+        var closeRect = interstitialClose.GetComponent<RectTransform>()!;
+        closeRect.anchorMin = closeRect.anchorMax = new Vector2(1f, 0f);
+        closeRect.pivot = new Vector2(1f, 0f);
+        closeRect.anchoredPosition = new Vector2(-24f, 24f);
+        closeRect.sizeDelta = new Vector2(64f, 64f);
+        interstitialClose.AddComponent<Button>().onClick.AddListener(CloseInterstitial);
+        var x = Caption("HouseInterstitialCloseText", interstitialClose.transform, 36);
+        x.text = "X";
+        x.color = Color.Black;
+        interstitial.SetActive(false);
+
+        rewarded = Panel("HouseRewarded", transform, PanelColor);
+        Stretch(rewarded.GetComponent<RectTransform>()!);
+        rewardedIcon = Picture("HouseRewardedIcon", rewarded.transform, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(320f, 320f));
+        rewardedText = Caption("HouseRewardedText", rewarded.transform, 40);
+        var rewardRect = rewardedText.GetComponent<RectTransform>()!;
+        rewardRect.anchorMin = rewardRect.anchorMax = new Vector2(0.5f, 0.85f);
+        rewardRect.sizeDelta = new Vector2(900f, 60f);
+        rewarded.SetActive(false);
+    }
+
+    /// <summary>Shows the banner: big at a top corner, or the smart banner at the bottom when no corner is given.</summary>
+    public void ShowBanner(BannerPostion? corner, HouseAdCreative creative)
+    {
+        var rect = banner.GetComponent<RectTransform>()!;
+        if (corner is BannerPostion big)
+        {
+            float side = big == BannerPostion.TopLeft ? 0f : 1f;
+            rect.anchorMin = rect.anchorMax = new Vector2(side, 0f);
+            rect.pivot = new Vector2(side, 0f);
+            rect.anchoredPosition = new Vector2(side == 0f ? 12f : -12f, 12f);
+            rect.sizeDelta = new Vector2(300f, 250f);
+        }
+        else
+        {
+            // Small enough to sit below the menus' and the HUD's bottom buttons.
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
+            rect.pivot = new Vector2(0.5f, 1f);
+            rect.anchoredPosition = Vector2.Zero;
+            rect.sizeDelta = SmartBannerSize;
+        }
+        float iconSide = corner == null ? SmartBannerSize.Y - 8f : 74f;
+        bannerIcon.GetComponent<RectTransform>()!.sizeDelta = new Vector2(iconSide, iconSide);
+        bannerText.fontSize = corner == null ? 22 : 26;
+        bannerLink = creative.StoreLink;
+        Fill(bannerIcon, creative);
+        bannerText.text = creative.Package.Length == 0 ? "More games from Ironrail" : AppTitle(creative.Package);
+        banner.SetActive(true);
+    }
+
+    public void HideBanner()
+    {
+        if (banner) banner.SetActive(false);
+    }
+
+    public void ShowInterstitial(HouseAdCreative creative)
+    {
+        interstitialLink = creative.StoreLink;
+        Fill(interstitialIcon, creative);
+        interstitialText.text = creative.Package.Length == 0 ? "More games from Ironrail" : "Try " + AppTitle(creative.Package);
+        interstitialClose.SetActive(false);
+        interstitialShownAt = Time.realtimeSinceStartup;
+        interstitial.SetActive(true);
+    }
+
+    public void CloseInterstitial()
+    {
+        if (interstitial) interstitial.SetActive(false);
+    }
+
+    public void ShowRewarded(HouseAdCreative creative, Action done)
+    {
+        Fill(rewardedIcon, creative);
+        rewardedDone = done;
+        rewardedStartedAt = Time.realtimeSinceStartup;
+        rewardedText.text = Countdown(HouseAdsMediation.RewardedSeconds);
+        rewarded.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        double now = Time.realtimeSinceStartup;
+        if (InterstitialShowing && !interstitialClose.activeSelf && now - interstitialShownAt >= HouseAdsMediation.InterstitialCloseDelay)
+            interstitialClose.SetActive(true);
+        if (RewardedShowing)
+        {
+            double left = HouseAdsMediation.RewardedSeconds - (now - rewardedStartedAt);
+            if (left > 0)
+            {
+                rewardedText.text = Countdown(left);
+            }
+            else
+            {
+                rewarded.SetActive(false);
+                var done = rewardedDone;
+                rewardedDone = null;
+                done?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Puts a creative (picture, optional caption, store link) into a scene object, replacing an older one.</summary>
+    public static void PlaceCreative(GameObject holder, string name, HouseAdCreative creative, bool withCaption)
+    {
+        var old = holder.transform.Find(name);
+        if (old) DestroyImmediate(old!.gameObject);
+        var ad = new GameObject(name);
+        ad.transform.SetParent(holder.transform, false);
+        Stretch(ad.AddComponent<RectTransform>());
+        var image = ad.AddComponent<Image>();
+        Fill(image, creative);
+        string link = creative.StoreLink;
+        ad.AddComponent<Button>().onClick.AddListener(() => OpenStore(link));
+        if (withCaption)
+        {
+            var caption = Caption(name + "Text", ad.transform, 24);
+            var rect = caption.GetComponent<RectTransform>()!;
+            rect.anchorMin = new Vector2(0f, 1f);
+            rect.anchorMax = new Vector2(1f, 1f);
+            rect.pivot = new Vector2(0.5f, 1f);
+            rect.sizeDelta = new Vector2(0f, 32f);
+            caption.text = creative.Package.Length == 0 ? "More games" : AppTitle(creative.Package);
+        }
+    }
+
+    /// <summary>"com.ironrail.signal" → "Signal".</summary>
+    internal static string AppTitle(string package)
+    {
+        string last = package.Substring(package.LastIndexOf('.') + 1).Replace('_', ' ');
+        return last.Length == 0 ? package : char.ToUpperInvariant(last[0]) + last.Substring(1);
+    }
+
+    private static string Countdown(double seconds) => "Reward in " + Math.Ceiling(seconds).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void Fill(Image image, HouseAdCreative creative)
+    {
+        image.sprite = creative.Icon;
+        image.color = creative.Icon == null ? Accent : Color.White;
+    }
+
+    private static void OpenStore(string link)
+    {
+        if (link.Length != 0) Application.OpenURL(link);
+    }
+
+    private static GameObject Panel(string name, Transform parent, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Image>().color = color;
+        return go;
+    }
+
+    private static Image Picture(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.pivot = new Vector2(anchor.X == 0f ? 0f : 0.5f, 0.5f);
+        rect.anchoredPosition = offset;
+        rect.sizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Text Caption(string name, Transform parent, int size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        Stretch(go.AddComponent<RectTransform>());
+        var text = go.AddComponent<Text>();
+        text.fontSize = size;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.White;
+        text.bold = true;
+        return text;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = Vector2.Zero;
+        rect.sizeDelta = Vector2.Zero;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Xml;
+
+namespace Ironrail.Game.Promo;
+
+/// <summary>The promotion feed store: the accepted feed text, the feed addresses and the icon lists.</summary>
+public static class OrbisAds
+{
+    public static string dataObj = "";
+    public static bool isDataRead;
+    public static string packageName = "";
+    public static string UR = "";
+    public static string AUR = "";
+    public static string GUR = "";
+    public static string[] arrpackages = Array.Empty<string>();
+    public static List<string> arlist = new();
+    public static int ScreenOrientation_Landscape = 1;
+    public static int ScreenOrientation_Portrait = 2;
+    public static int Current_ScreenOrientation = 1;
+    public static int isadIDS_loadcounter;
+    public static XmlElement? xmlObj;
+    public static bool HaltEverything;
+
+    public const string SdkVersion = "1.0";
+
+    public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
+    {
+        Current_ScreenOrientation = screen_Orientation;
+        UtilsSdk.Log("Promotion SDK version " + SdkVersion);
+        HaltEverything = !UtilsSdk.isInternetConnected();
+        UtilsSdk.isDebugOn = debugMode;
+        if (HaltEverything)
+        {
+            isadIDS_loadcounter = 1;
+            Debug.Log("No network: no ads to be expected");
+            return;
+        }
+        networkHandObj.seturl();
+        packageName = mpackageName;
+        networkHandObj.Package = mpackageName;
+        AdIDs.AppName = AppName;
+        AdIDs.AppBundleID = AppBundleVersion;
+    }
+
+    /// <summary>A network outcome: the enciphered reply, or null for a failure.</summary>
+    public static void init(string? data)
+    {
+        if (HaltEverything) return;
+        if (data == null)
+        {
+            isadIDS_loadcounter = 1;
+        }
+        else
+        {
+            isadIDS_loadcounter = 2;
+            setDataObj(StringCipher.Decrypt(data, PassPhrase()));
+        }
+        Debug.Log("isadIDS_loadcounter " + isadIDS_loadcounter);
+    }
+
+    public static void setDataObj(string obj)
+    {
+        if (Orbislocal.xmltype == XML.Global) isDataRead = false;
+        if (HaltEverything) return;
+        if (isDataRead)
+        {
+            Debug.Log("Data Already Set..:");
+            return;
+        }
+        dataObj = obj;
+        isDataRead = true;
+        Debug.Log("isadIDS_loadcounter " + isadIDS_loadcounter);
+        ParseJson();
+        Debug.Log("Successfully Read::::");
+    }
+
+    public static void temp_parsingxml(string obj)
+    {
+        dataObj = obj;
+        ParseJson();
+    }
+
+    /// <summary>Reads <see cref="dataObj"/> (XML, DTDs refused) into <see cref="xmlObj"/> and builds the lists.</summary>
+    public static void ParseJson()
+    {
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            using var reader = XmlReader.Create(new StringReader(dataObj ?? ""), settings);
+            var doc = new XmlDocument { XmlResolver = null };
+            doc.Load(reader);
+            xmlObj = doc.DocumentElement;
+        }
+        catch (XmlException e)
+        {
+            Debug.Log(e.Message);
+        }
+        getIDs();
+    }
+
+    /// <summary>Builds the lists from every "IDs" element of <see cref="xmlObj"/>; the last one stands.</summary>
+    /// <exception cref="InvalidOperationException">No document yet, or a required attribute is missing.</exception>
+    public static void getIDs()
+    {
+        if (xmlObj == null) throw new InvalidOperationException("No feed document has been read.");
+        foreach (XmlNode node in xmlObj.ChildNodes)
+        {
+            if (node is not XmlElement ids || ids.Name != "IDs") continue;
+            int n = 0;
+            var countText = ids.GetAttributeNode("NativePopupCount")?.Value;
+            if (countText != null) n = int.Parse(countText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
+            n = Math.Max(0, n);
+            AdIDs.NativePopupCount = n;
+            arrpackages = new string[n];
+            var found = new List<string>();
+            for (int i = 1; i <= n; i++)
+            {
+                var attr = ids.GetAttributeNode("Package" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (attr == null) continue;
+                GUR = attr.Value;
+                var p = GetProductName(GUR);
+                if (p == null || isapppresent(p)) continue;
+                if (!PromoPackage.IsSafe(p))
+                {
+                    Debug.Log("Promotion entry skipped: unusable package name in " + GUR);
+                    continue;
+                }
+                found.Add(GUR);
+            }
+            // The desktop fills the array form with the entries found, in the order of their numbers.
+            arrpackages = found.ToArray();
+            if (Orbislocal.xmltype == XML.Local || Orbislocal.xmltype == XML.Global)
+            {
+                AGameUtils.MORE_APPS_DN = Required(ids, "DN");
+                UR = Required(ids, "UR");
+                AUR = Required(ids, "AUR");
+            }
+            if (Orbislocal.xmltype == XML.Global)
+            {
+                Debug.Log("Globalxml type complete");
+            }
+            else if (Orbislocal.xmltype == XML.Local)
+            {
+                Orbislocal.xmltype = XML.AGlobal;
+                Debug.Log("XML Type Changed Local to AGlobal");
+            }
+            else if (isadIDS_loadcounter != 0)
+            {
+                Orbislocal.xmltype = XML.Global;
+                isadIDS_loadcounter = 0;
+                Debug.Log("Acount type complete");
+            }
+        }
+    }
+
+    private static string Required(XmlElement ids, string name) =>
+        ids.GetAttributeNode(name)?.Value ?? throw new InvalidOperationException($"The feed lacks the attribute {name}.");
+
+    /// <summary>A list entry at an index drawn from 0 … NativePopupCount − 1, or null.</summary>
+    public static string? getaddsurlpackage()
+    {
+        try
+        {
+            if (arrpackages.Length == 0 || AdIDs.NativePopupCount <= 0) return null;
+            int index = Rng.Range(0, AdIDs.NativePopupCount);
+            return index < arrpackages.Length ? arrpackages[index] : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public static string? GetProductName(string getstringname)
+    {
+        UtilsSdk.Log(getstringname);
+        return PromoPackage.FromUrl(getstringname);
+    }
+
+    /// <summary>Whether the app is installed; a desktop has no package manager to ask.</summary>
+    public static bool isapppresent(string appname)
+    {
+        _ = appname;
+        return false;
+    }
+
+    /// <summary>The feed's pass phrase: the build constant, or the deployment setting when the constant is unset.</summary>
+    internal static string PassPhrase()
+    {
+        if (AGameUtils.Cipher_Passwords.Length != 0) return AGameUtils.Cipher_Passwords;
+        return GameEngine.TryGetCurrent(out var engine) ? engine.Services.Get<Ironrail.Engine.Platform.DeploymentSettings>()?.CipherPassPhrase ?? "" : "";
+    }
+
+    internal static void Reset()
+    {
+        dataObj = "";
+        isDataRead = false;
+        packageName = "";
+        UR = "";
+        AUR = "";
+        GUR = "";
+        arrpackages = Array.Empty<string>();
+        arlist = new();
+        ScreenOrientation_Landscape = 1;
+        ScreenOrientation_Portrait = 2;
+        Current_ScreenOrientation = 1;
+        isadIDS_loadcounter = 0;
+        xmlObj = null;
+        HaltEverything = false;
+    }
+}

@@ -1,0 +1,24 @@
+using Ironrail.Engine.Net;
+
+namespace Ironrail.Game.Promo;
+
+/// <summary>Connectivity test and the promotion SDK's debug log.</summary>
+public static class UtilsSdk
+{
+    public static bool isDebugOn;
+
+    /// <summary>Reachable through a carrier or a local-area network; sends nothing.</summary>
+    public static bool isInternetConnected()
+    {
+        var r = Reachability.internetReachability;
+        return r == NetworkReachability.ReachableViaCarrierDataNetwork || r == NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    /// <summary>Writes only while the debug flag is set.</summary>
+    public static void Log(string msg)
+    {
+        if (isDebugOn) Debug.Log(msg);
+    }
+
+    internal static void Reset() => isDebugOn = false;
+}

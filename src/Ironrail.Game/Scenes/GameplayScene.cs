@@ -1,0 +1,257 @@
+using Ironrail.Engine.Packages.Cameras;
+using Ironrail.Engine.Packages.MiniMap;
+using Ironrail.Game.Scenes.City;
+using Ironrail.Game.Promo;
+using Ironrail.Game.Train;
+using static Ironrail.Game.Scenes.HudBuilder;
+
+namespace Ironrail.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene: the train, every level's path, enemy group and objective list, the level's frame
+/// (game manager, dialogs, objectives, briefing, intro shot, countdown) and its HUD and dialog panels.
+/// </summary>
+internal static class GameplayScene
+{
+    /// <summary>The desktop controls, as the pause panel lists them.</summary>
+    public const string ControlsText =
+        "Train speed: W / S or Up / Down\n" +
+        "Robot: W A S D to walk, mouse to look\n" +
+        "Jump: Space    Crouch: C    Sprint: Left Shift\n" +
+        "Ground punch: left mouse or F    Kick: E\n" +
+        "Transform: T    Pause: Esc\n" +
+        "Screenshot: F9    Full screen: F11\n" +
+        "A gamepad works as well.";
+
+    /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
+    public const float MapSize = 220f;
+    public const float MapMargin = 24f;
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCenter = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomCenter = new(0.5f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        int level = GlobalScripts.CurrLevelIndex;
+
+        new GameObject("analytics").AddComponent<analytics>();
+
+        // The city and its rail line, shared by every level.
+        var cityClock = System.Diagnostics.Stopwatch.StartNew();
+        var city = CityScenery.Build();
+        Debug.Log($"City built: {city.GetComponent<CityInfo>()!.vertices} vertices in {cityClock.ElapsedMilliseconds} ms");
+
+        // The player's train at the start of its path, facing along it, and the camera that follows it.
+        var route = RailLine.Route(level);
+        var train = new GameObject("Train") { tag = "Player" };
+        train.transform.position = route.Points[0];
+        train.transform.rotation = Quat.LookRotation(route.DirectionAt(0f), Vector3.UnitY);
+        var mover = train.AddComponent<hoMoveTrain>();
+
+        var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
+        mainCam.transform.position = train.transform.position - train.transform.forward * 30f + new Vector3(0f, 10f, 0f);
+        mainCam.transform.LookAt(train.transform.position + new Vector3(0f, 1.5f, 0f));
+        mainCam.AddComponent<Camera>();
+        var follow = mainCam.AddComponent<SmoothFollow>();
+        follow.target = train.transform;
+        // Far enough back to see the car the train pulls and the line ahead over it.
+        follow.distance = 30f;
+        follow.height = 10f;
+        var music = mainCam.AddComponent<AudioSource>();
+        music.loop = true;
+        music.playOnAwake = true;
+
+        // Every level's path and root object; only the current level's root wakes.
+        var pathsRoot = new GameObject("Paths");
+        var levelsRoot = new GameObject("Levels");
+        var paths = new WaypointPath[GameplayLevels.Count];
+        var enemyGroups = new GameObject[GameplayLevels.Count];
+        var objectiveLists = new Level[GameplayLevels.Count];
+        for (int i = 0; i < GameplayLevels.Count; i++)
+        {
+            paths[i] = GameplayLevels.BuildPath(pathsRoot, i);
+            (enemyGroups[i], objectiveLists[i]) = GameplayLevels.BuildLevel(levelsRoot, i);
+        }
+
+        var managerGo = new GameObject("GameManager");
+        managerGo.AddComponent<AudioSource>();
+        var gm = managerGo.AddComponent<GameManager>();
+        var dialogs = managerGo.AddComponent<GameDialogs>();
+
+        // ---- HUD ----
+        var hud = Canvas("HudCanvas", 0);
+
+        var gameControls = Layer(hud, "GameControls", active: false);
+        var countdown = Panel(gameControls, "Countdown", TopCenter, new Vector2(0f, 16f), new Vector2(220f, 64f), PanelColor);
+        var timeText = FillLabel(countdown, "TimeTM", TimeController.Format(GameplayLevels.StartTime(level)), 40, TextAnchor.MiddleCenter, 4f, bold: true);
+        // The countdown runs from the level's start (the briefing included); only its display waits for Play.
+        var timer = new GameObject("TimeController").AddComponent<TimeController>();
+        timer.timeTM = timeText;
+        timer.timeToCompleteLevels = (int[])GameplayLevels.NominalTimes.Clone();
+        timer.timeToCompleteLevel = GameplayLevels.StartTime(level);
+
+        var infoLayer = Layer(hud, "InfoLayer", active: false);
+        Label(infoLayer, "LevelLabel", LevelCaption(level), 26, TextAnchor.MiddleLeft, TopLeft, new Vector2(24f, 24f), new Vector2(420f, 40f), bold: true);
+
+        var rcc = Layer(hud, "RccCanvas", active: false);
+        var mobile = Layer(rcc, "MobileControls");
+        Label(mobile, "SpeedText", "Speed : 0", 26, TextAnchor.MiddleRight, BottomRight, new Vector2(-40f, -100f), new Vector2(360f, 36f), bold: true);
+        var speed = Slider(mobile, "controller", BottomRight, new Vector2(-40f, -48f), new Vector2(360f, 36f));
+        mover.controller = speed;
+        // The turn into the robot is wired by the transformation feature.
+        var transformButton = Button(rcc, "TransformButton", "ROBOT", BottomRight, new Vector2(-40f, -150f), new Vector2(200f, 64f), SecondaryButtonColor).gameObject;
+        transformButton.SetActive(false);
+        // Take-off and landing are wired by the flight feature.
+        var flyButton = Button(rcc, "FlyBtn", "FLY", BottomRight, new Vector2(-260f, -150f), new Vector2(160f, 64f), SecondaryButtonColor).gameObject;
+        flyButton.SetActive(false);
+
+        // The map draws under the HUD, so its rectangle stays clear; the map lives inside it and shows with it.
+        var minimap = Panel(hud, "MinimapCanvas", BottomLeft, new Vector2(MapMargin, -MapMargin), new Vector2(MapSize, MapSize), new Color(0f, 0f, 0f, 0f));
+        var mapGo = Child(minimap, "MiniMap");
+        var map = mapGo.AddComponent<MiniMap>();
+        map.corner = MiniMapCorner.BottomLeft;
+        map.size = MapSize;
+        map.margin = MapMargin;
+        map.worldRadius = 160f;
+        map.rotateWithTarget = true;
+        map.SetTarget(train);
+        mapGo.AddComponent<MiniMapCompass>().SetTarget(train);
+
+        var pauseBtn = Button(hud, "PauseBtn", "II", TopRight, new Vector2(-24f, 20f), new Vector2(80f, 80f), PanelColor, gm.OnTapPause).gameObject;
+        pauseBtn.SetActive(false);
+
+        var banner = Panel(hud, "ObjectiveBanner", TopCenter, new Vector2(0f, 100f), new Vector2(760f, 110f), PanelColor, active: false);
+        var bannerText = FillLabel(banner, "ObjectiveText", "", 30, TextAnchor.MiddleCenter, 10f, new Color(1f, 0.85f, 0.35f), bold: true);
+
+        var briefing = Panel(hud, "BriefingPanel", Center, Vector2.Zero, new Vector2(760f, 340f), PanelColor);
+        Label(briefing, "BriefingTitle", "MISSION BRIEFING", 34, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 20f), new Vector2(700f, 48f), new Color(1f, 0.85f, 0.35f), bold: true);
+        Label(briefing, "LevelName", LevelCaption(level), 22, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 70f), new Vector2(700f, 30f));
+        var statement = Label(briefing, "Briefing", "", 28, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 110f), new Vector2(680f, 110f));
+        var playButton = Button(briefing, "PlayButton", "PLAY", BottomCenter, new Vector2(0f, -24f), new Vector2(240f, 72f), ButtonColor,
+            dialogs.PlayButtonSound, () => briefing.SetActive(false), gm.StartGame).gameObject;
+        playButton.SetActive(false);
+
+        // Made after the briefing so that it draws over it when time runs out before Play.
+        var timeUp = Panel(hud, "TimeUpBanner", Center, new Vector2(0f, -220f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.95f), active: false);
+        var timeUpText = FillLabel(timeUp, "TimeUptext", "", 40, TextAnchor.MiddleCenter, 8f, bold: true);
+        timer.TimeUptext = timeUpText;
+
+        var faderCanvas = Canvas("FaderCanvas", 5);
+        var fader = FullScreen(faderCanvas, "Fader", new Color(0f, 0f, 0f, 0f), blocksClicks: false, active: false).GetComponent<Image>()!;
+
+        // ---- dialogs ----
+        var dia = Canvas("DialogCanvas", 10);
+
+        var success = Dialog(dia, "SuccessPanel", "LEVEL COMPLETE", "The line is clear. On to the next run!");
+        Button(Card(success), "OnTapMain", "MENU", BottomCenter, new Vector2(-220f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapMain);
+        Button(Card(success), "OnTapRestart", "RESTART", BottomCenter, new Vector2(0f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapRestart);
+        var continueBtn = Button(Card(success), "ContinueBtn", "NEXT", BottomCenter, new Vector2(220f, -28f), new Vector2(190f, 64f), ButtonColor, gm.OnTapNext).gameObject;
+
+        var failed = Dialog(dia, "FailedPanel", "LEVEL FAILED", "The mission is lost. Try the run again.");
+        Button(Card(failed), "OnTapMain", "MENU", BottomCenter, new Vector2(-110f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapMain);
+        Button(Card(failed), "OnTapRestart", "RESTART", BottomCenter, new Vector2(110f, -28f), new Vector2(190f, 64f), ButtonColor, gm.OnTapRestart);
+
+        var paused = Dialog(dia, "PausedPanel", "PAUSED", "", cardHeight: 560f);
+        Label(Card(paused), "Controls", ControlsText, 22, TextAnchor.UpperLeft, TopCenter, new Vector2(0f, 90f), new Vector2(560f, 260f));
+        Button(Card(paused), "OnTapResume", "RESUME", BottomCenter, new Vector2(0f, -110f), new Vector2(300f, 64f), ButtonColor, gm.OnTapResume, dialogs.Btn_Resume);
+        Button(Card(paused), "OnTapMain", "MENU", BottomCenter, new Vector2(-210f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapMain);
+        Button(Card(paused), "OnTapRestart", "RESTART", BottomCenter, new Vector2(0f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapRestart);
+        Button(Card(paused), "ChangePlayerBtn", "TRAIN", BottomCenter, new Vector2(210f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, dialogs.PlayButtonSound, gm.ChangePlayerBtn);
+
+        var commercial = Dialog(dia, "CommercialPanel", "COMMERCIAL BREAK", "The ride goes on in a moment.");
+        Button(Card(commercial), "closeCAdds", "CONTINUE", BottomCenter, new Vector2(0f, -28f), new Vector2(240f, 64f), ButtonColor, dialogs.PlayButtonSound, gm.closeCAdds);
+
+        var rate = Dialog(dia, "RatePanel", "ENJOYING IRONRAIL?", "Rate the ride and tell us how it feels.");
+        Button(Card(rate), "OnLater", "LATER", BottomCenter, new Vector2(-120f, -28f), new Vector2(200f, 64f), SecondaryButtonColor, dialogs.PlayButtonSound, gm.OnLater);
+        Button(Card(rate), "OnRated", "RATE", BottomCenter, new Vector2(120f, -28f), new Vector2(200f, 64f), ButtonColor, dialogs.PlayButtonSound, gm.OnRated);
+        Button(Card(rate), "OnRateClosed", "X", TopRight, new Vector2(-12f, 12f), new Vector2(52f, 52f), SecondaryButtonColor, dialogs.PlayButtonSound, gm.OnRateClosed);
+
+        // ---- the level frame ----
+        gm.PlayButton = playButton;
+        gm.CAdd = commercial;
+        gm.obj1 = rcc;
+        gm.obj2 = infoLayer;
+        gm.ContinueBtn = continueBtn;
+        gm.RatePanel = rate;
+
+        dialogs.successPanel = success;
+        dialogs.failedPanel = failed;
+        dialogs.pausedPanel = paused;
+        dialogs.commercialpanel = commercial;
+        dialogs.GameControls = gameControls;
+        dialogs.PauseBtn = pauseBtn;
+        dialogs.mobileControls = mobile;
+        dialogs.RccCanvas = rcc;
+        dialogs.flybtn = flyButton;
+        dialogs.MinimapCanvas = minimap;
+        // The click, win and fail clips come from the sound bank.
+        var sounds = SoundBank.Current;
+        dialogs.buttonSound = sounds.Get(SoundBank.Click);
+        dialogs.lvlComplete = sounds.Get(SoundBank.Success);
+        dialogs.lvlFail = sounds.Get(SoundBank.Failure);
+
+        var lm = new GameObject("LevelManager").AddComponent<LevelManger>();
+        lm.enemylist = enemyGroups;
+        lm.LevelPath = paths;
+        lm.PlayerTrain = train;
+        lm.transformButton = transformButton;
+        lm.textStatment = statement;
+
+        var oh = new GameObject("ObjectiveHandler").AddComponent<ObjectiveHandler>();
+        oh.AllObjectives = objectiveLists;
+        oh.toFade = fader;
+        oh.lastcheckpointtext = bannerText;
+
+        // The intro shot: a camera above the train's start, looking along the line, for three seconds.
+        var dummy = new GameObject("IntroCamDummie");
+        dummy.transform.position = train.transform.position - train.transform.forward * 30f + new Vector3(0f, 6f, 0f);
+        dummy.transform.LookAt(train.transform.position + train.transform.forward * 60f);
+        var introCamGo = new GameObject("IntroCam");
+        introCamGo.transform.position = dummy.transform.position - train.transform.forward * 20f + new Vector3(0f, 12f, 0f);
+        introCamGo.transform.rotation = dummy.transform.rotation;
+        var introCam = introCamGo.AddComponent<Camera>();
+        introCam.depth = 5f;
+        var introFollow = introCamGo.AddComponent<SmoothFollow>();
+        introFollow.distance = 20f;
+        introFollow.height = 12f;
+        var intro = new GameObject("LevelIntro").AddComponent<LevelIntro>();
+        intro.Cam = introCam;
+        intro.CamDummie = dummy;
+        intro.ToEnable = [];
+        intro.DontRotate = true;
+        intro.delay = 3f;
+
+        new GameObject("IntroCameraStandIn").AddComponent<IntroCameraStandIn>();
+
+        // The dialogs' ads: each panel shows its big banner and an interstitial as it opens, the banner after it closes.
+        AdsUi.DialogPanel(success, BannerPostion.TopLeft);
+        AdsUi.DialogPanel(failed, BannerPostion.TopLeft);
+        AdsUi.DialogPanel(paused, BannerPostion.TopRight);
+        AdsUi.DialogPanel(commercial, BannerPostion.TopLeft);
+        AdsUi.Services();
+
+        Track.TrackScene.Dress(level, train);
+    }
+
+    private static string LevelCaption(int level) =>
+        level is >= 0 and < GameplayLevels.Count ? $"Mission {level / 5 + 1} - Level {level % 5 + 1}" : "";
+
+    /// <summary>A dialog: a dimmed full screen that takes the clicks, and a card in the middle.</summary>
+    private static GameObject Dialog(GameObject canvas, string name, string title, string message, float cardHeight = 400f)
+    {
+        var panel = FullScreen(canvas, name, new Color(0f, 0f, 0f, 0.72f), blocksClicks: true, active: false);
+        var card = Panel(panel, "Card", Center, Vector2.Zero, new Vector2(680f, cardHeight), PanelColor.WithAlpha(1f));
+        Label(card, "Title", title, 44, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 24f), new Vector2(640f, 56f), new Color(1f, 0.85f, 0.35f), bold: true);
+        if (message.Length > 0)
+            Label(card, "Message", message, 26, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 110f), new Vector2(600f, 120f));
+        return panel;
+    }
+
+    private static GameObject Card(GameObject dialog) => dialog.transform.GetChild(0).gameObject;
+}

@@ -1,0 +1,72 @@
+using Ironrail.Game.Menus;
+using Ironrail.Game.Promo;
+using Ironrail.Game.Scenes.Models;
+
+namespace Ironrail.Game.Scenes;
+
+/// <summary>Build indices 3–5: a mission's level list, six level buttons behind their locks.</summary>
+internal static class LevelListScene
+{
+    public static void BuildMissionOne(Scene scene) => Build<MissionOneSelection>(scene, "Mission 1", "Blockades on the line", 0, "#2E9E5B");
+
+    public static void BuildMissionTwo(Scene scene) => Build<MissionTwoSelection>(scene, "Mission 2", "Stations under attack", 5, "#2F6FB5");
+
+    public static void BuildMissionThree(Scene scene) => Build<MissionThreeSelection>(scene, "Mission 3", "The final ride", 10, "#C0443A");
+
+    private static void Build<T>(Scene scene, string title, string blurb, int firstLevel, string colour) where T : MissionLevelList, new()
+    {
+        MenuUi.SceneBasics();
+        var listGo = new GameObject(typeof(T).Name);
+        MenuUi.ClickSource(listGo);
+        var list = listGo.AddComponent<T>();
+        list.buttonSound = MenuSounds.Click;
+
+        var canvas = MenuUi.Canvas("Canvas");
+        MenuUi.Backdrop(canvas, scenery: 3 + firstLevel, train: TrainModels.Names[firstLevel / 5 % 3]);
+        var accent = Color.FromHex(colour);
+        MenuUi.Label("Title", canvas, title, new Vector2(0, 80), new Vector2(1000, 70), 56, MenuUi.Amber, bold: true,
+            anchor: new Vector2(0.5f, 0f));
+        MenuUi.Label("Subtitle", canvas, blurb + "  -  choose a level", new Vector2(0, 135), new Vector2(1000, 40), 26, MenuUi.Mist,
+            anchor: new Vector2(0.5f, 0f));
+
+        var grid = MenuUi.Node("Levels", canvas, new Vector2(0, 40), new Vector2(900, 380));
+        Action[] ops = [list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5, list.OnBtnLevel6];
+        var entries = new GameObject?[6];
+        var buttons = new Button?[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var pos = new Vector2(-300 + (i % 3) * 300, -95 + (i / 3) * 190);
+            var b = MenuUi.Button("OnBtnLevel" + (i + 1), grid.transform, "", pos, new Vector2(260, 170), MenuUi.Slate, ops[i],
+                interactable: false);
+            string caption = i < 5 ? "Level " + (i + 1) : "Bonus";
+            var face = MenuUi.LockAndFace(b.transform, caption);
+            MenuUi.Panel(MenuUi.Node("Stripe", face, new Vector2(0, 8), new Vector2(260, 16), new Vector2(0.5f, 0f)), accent, false);
+            MenuUi.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -20),
+                new Vector2(240, 80), 64, Color.White, bold: true);
+            string sub = i < 5 ? LevelBriefings.Of(firstLevel + i) : "Coming soon";
+            MenuUi.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 50), new Vector2(240, 40), 18, MenuUi.Mist);
+            entries[i] = b.gameObject;
+            buttons[i] = b;
+        }
+
+        var back = MenuUi.Button("OnBtnBack", canvas, "Back", new Vector2(110, -60), new Vector2(180, 60), MenuUi.Steel, list.OnBtnBack,
+            28, new Vector2(0f, 1f));
+        list.loading = MenuUi.Loading(MenuUi.Canvas("LoadingCanvas", 30), list.Delay);
+        list.levelsContent = entries;
+
+        var keys = listGo.AddComponent<MenuKeys>();
+        keys.backButtons = [back];
+        keys.confirmButtons = buttons;
+        keys.confirmPicksLast = true;
+
+        AdsUi.SelectionScreen(scene.buildIndex, interstitial: false);
+        AdsUi.LoadingPanel(list.loading, BannerPostion.TopRight);
+        AdsUi.Services();
+    }
+
+    private static string Shorten(string s, int max)
+    {
+        s = s.Trim();
+        return s.Length <= max ? s : s[..(max - 3)].TrimEnd() + "...";
+    }
+}

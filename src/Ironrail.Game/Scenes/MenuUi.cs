@@ -1,0 +1,191 @@
+using Ironrail.Game.Menus;
+using Ironrail.Game.Scenes.Models;
+
+namespace Ironrail.Game.Scenes;
+
+/// <summary>Builds the menus' widgets: canvases, panels, labels, buttons with their state tints, locks, loading panels.</summary>
+internal static class MenuUi
+{
+    public static readonly Color Night = Color.FromHex("#101826");
+    // Panels let a little of the 3D backdrop through.
+    public static readonly Color Slate = new(0.11f, 0.153f, 0.22f, 0.93f);
+    public static readonly Color Steel = new(0.165f, 0.227f, 0.322f, 0.92f);
+    public static readonly Color Amber = Color.FromHex("#FFB830");
+    public static readonly Color Go = Color.FromHex("#2E9E5B");
+    public static readonly Color Blue = Color.FromHex("#2F6FB5");
+    public static readonly Color Stop = Color.FromHex("#C0443A");
+    public static readonly Color Mist = Color.FromHex("#C8D2E0");
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.72f);
+
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>A camera that clears to the menu colour, and the analytics object every menu scene carries.</summary>
+    public static void SceneBasics()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().backgroundColor = Night;
+        new GameObject("analytics").AddComponent<analytics>();
+    }
+
+    public static Transform Canvas(string name, int order = 0)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<Canvas>().sortingOrder = order;
+        Stretch(go.AddComponent<RectTransform>());
+        return go.transform;
+    }
+
+    public static void Stretch(RectTransform rt, float inset = 0f)
+    {
+        rt.anchorMin = TopLeft;
+        rt.anchorMax = BottomRight;
+        rt.pivot = Center;
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(-2 * inset, -2 * inset);
+    }
+
+    /// <summary>An object with a rectangle placed at <paramref name="pos"/> from an anchor point of its parent.</summary>
+    public static GameObject Node(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor ?? Center;
+        rt.pivot = Center;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return go;
+    }
+
+    /// <summary>An object that fills its parent.</summary>
+    public static GameObject Fill(string name, Transform parent, float inset = 0f)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        Stretch(go.AddComponent<RectTransform>(), inset);
+        return go;
+    }
+
+    public static Image Panel(GameObject go, Color color, bool blocksPointer = true)
+    {
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = blocksPointer;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 pos, Vector2 size, int fontSize,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Vector2? anchor = null)
+    {
+        var go = Node(name, parent, pos, size, anchor);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color ?? Color.White;
+        t.alignment = alignment;
+        t.bold = bold;
+        return t;
+    }
+
+    /// <summary>A button named after the operation it calls, with its label and hover, press and disabled tints.</summary>
+    public static Button Button(string name, Transform parent, string label, Vector2 pos, Vector2 size, Color color,
+        Action onClick, int fontSize = 30, Vector2? anchor = null, bool interactable = true)
+    {
+        var go = Node(name, parent, pos, size, anchor);
+        var img = Panel(go, color);
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.normalColor = new Color(0.88f, 0.88f, 0.88f);
+        b.highlightedColor = Color.White;
+        b.pressedColor = new Color(0.62f, 0.62f, 0.62f);
+        b.disabledColor = new Color(0.45f, 0.45f, 0.45f, 0.9f);
+        b.interactable = interactable;
+        b.onClick.AddListener(onClick);
+        if (label.Length > 0)
+        {
+            var t = Fill("Label", go.transform).AddComponent<Text>();
+            t.text = label;
+            t.fontSize = fontSize;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.bold = true;
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// The lock overlay of a list entry (its first child, shown in the scene) and the entry's face, which shows
+    /// once the lock is gone. <paramref name="caption"/> is the entry's name, repeated dimly on the lock.
+    /// </summary>
+    public static Transform LockAndFace(Transform entry, string caption, int fontSize = 26)
+    {
+        var lockGo = Fill("Lock", entry);
+        Panel(lockGo, new Color(0.03f, 0.05f, 0.09f, 0.78f), blocksPointer: false);
+        Label("LockCaption", lockGo.transform, caption, new Vector2(0, -58), new Vector2(300, 44), fontSize + 4,
+            new Color(0.55f, 0.6f, 0.68f), bold: true);
+        var shackle = Node("Shackle", lockGo.transform, new Vector2(0, -14), new Vector2(34, 30));
+        Panel(shackle, new Color(0.75f, 0.78f, 0.84f), false);
+        var hole = Node("ShackleHole", shackle.transform, new Vector2(0, 6), new Vector2(20, 20));
+        Panel(hole, new Color(0.06f, 0.08f, 0.12f), false);
+        var body = Node("Body", lockGo.transform, new Vector2(0, 14), new Vector2(50, 38));
+        Panel(body, new Color(0.75f, 0.78f, 0.84f), false);
+        Label("LockText", lockGo.transform, "LOCKED", new Vector2(0, 54), new Vector2(220, 34), fontSize, Mist, bold: true);
+        var face = Fill("Face", entry);
+        face.SetActive(false);
+        var show = entry.gameObject.AddComponent<ShowWhenUnlocked>();
+        show.lockObject = lockGo;
+        show.face = face;
+        return face.transform;
+    }
+
+    /// <summary>A hidden full-screen loading panel whose bar fills over <paramref name="seconds"/>.</summary>
+    public static GameObject Loading(Transform canvas, float seconds, string caption = "Loading")
+    {
+        var go = Fill("loading", canvas);
+        Panel(go, new Color(0.05f, 0.08f, 0.13f, 0.97f));
+        Label("Caption", go.transform, caption, new Vector2(0, -70), new Vector2(900, 60), 44, Amber, bold: true);
+        var track = Node("BarTrack", go.transform, new Vector2(0, 10), new Vector2(640, 26));
+        Panel(track, Steel, false);
+        var fillGo = Fill("BarFill", track.transform, 3f);
+        var fill = Panel(fillGo, Amber, false);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var pct = Label("Percent", go.transform, "Loading 0%", new Vector2(0, 50), new Vector2(400, 36), 24, Mist);
+        var bar = go.AddComponent<LoadingBar>();
+        bar.fill = fill;
+        bar.label = pct;
+        bar.duration = seconds;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The click source of a menu behaviour's object.</summary>
+    public static void ClickSource(GameObject go) => go.AddComponent<AudioSource>();
+
+    /// <summary>
+    /// The screen's backdrop: the 3D city at dusk with a train running past (see <see cref="MenuBackdrop"/>), and
+    /// over it a see-through full-screen layer with darker bands at the top and bottom so titles and buttons read.
+    /// <paramref name="scenery"/> picks the city's buildings; 0 leaves the 3D scene to the caller.
+    /// </summary>
+    public static GameObject Backdrop(Transform canvas, string name = "Background", int scenery = 1, string train = TrainModels.Comet)
+    {
+        if (scenery != 0) MenuBackdrop.City(scenery, train);
+        var bg = Fill(name, canvas);
+        Panel(bg, new Color(0.06f, 0.09f, 0.15f, 0f), false);
+        // Soft shades: strips whose darkness fades toward the middle of the screen.
+        // Each strip starts at the top (bottom) edge and the strips get shorter, so the shade deepens toward the edge
+        // in small steps without seams between neighbours.
+        const int strips = 16;
+        for (int i = 0; i < strips; i++)
+        {
+            float topHeight = 280f * (1f - i / (float)strips), footHeight = 170f * (1f - i / (float)strips);
+            var top = Node("TopShade" + i, bg.transform, new Vector2(0, topHeight / 2f), new Vector2(4000, topHeight), new Vector2(0.5f, 0f));
+            Panel(top, new Color(0.04f, 0.06f, 0.1f, 0.045f), false);
+            var foot = Node("Band" + i, bg.transform, new Vector2(0, -footHeight / 2f), new Vector2(4000, footHeight), new Vector2(0.5f, 1f));
+            Panel(foot, new Color(0.04f, 0.06f, 0.1f, 0.055f), false);
+        }
+        return bg;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Ironrail.Game.Scenes.Models;
+
+/// <summary>Shows its texts only while none of the watched objects is on show (the stage's hint before a model rolls out).</summary>
+public sealed class HintWhileEmpty : Behaviour
+{
+    public GameObject?[] watched = [];
+
+    public override void Update()
+    {
+        bool empty = true;
+        foreach (var g in watched)
+            if (g != null && g.activeInHierarchy) empty = false;
+        foreach (var t in GetComponents<Text>()) t.enabled = empty;
+    }
+}

@@ -1,0 +1,431 @@
+using System.Collections;
+using System.Globalization;
+using Ironrail.Engine.Tweening;
+using Animation = Ironrail.Engine.Animations.Animation;
+using AnimationClip = Ironrail.Engine.Animations.AnimationClip;
+
+namespace Ironrail.Game.Train;
+
+/// <summary>
+/// Moves its object along a waypoint path, one stretch at a time, so that it can stop at waypoints, send
+/// their messages, pause, resume and decide what happens at the end of the path. On the object tagged
+/// "Player" it is also the train's speed control: slider → eased speed → the tween's clock.
+/// </summary>
+public sealed class hoMoveTrain : Behaviour
+{
+    private static readonly Vector3 Up = Vector3.UnitY;
+    private const SendMessageOptions Optional = SendMessageOptions.DontRequireReceiver;
+
+    public WaypointPath pathContainer = null!;
+    public PathType pathtype = PathType.CatmullRom;
+    public bool onStart = false;
+    public bool moveToPath = false;
+    public bool closePath = false;
+    public bool orientToPath = false;
+    public bool local = false;
+    public float lookAhead = 0f;
+    public float sizeToAdd = 0f;
+    public Slider controller = null!;
+    public float maxSpeed = 30f;
+    private float timePassed = 0f;
+    public float accelerateTime = 5f;
+    public Text? showText;
+    public GameObject? trainmesh;
+    public float[]? StopAtPoint;
+    public List<MessageOptions> _messages = new();
+    public TimeValue timeValue = TimeValue.speed;
+    public float speed = 0f;
+    public Ease easetype = Ease.Linear;
+    public LoopType looptype = LoopType.loop;
+    private Transform[]? waypoints;
+    public int currentPoint = 0;
+    private bool repeat = false;
+    public AxisConstraint lockAxis = AxisConstraint.None;
+    public AxisConstraint lockPosition = AxisConstraint.None;
+    public Animation? anim;
+    public AnimationClip? walkAnim;
+    public AnimationClip? idleAnim;
+    public bool crossfade = false;
+    public PathTween? tween;
+    private Vector3[]? wpPos;
+    private PathTweenOptions? tParms;
+    private TweenPath? plugPath;
+    private readonly Random rand;
+    private int[]? rndArray;
+    private int rndIndex = 0;
+    private bool waiting = false;
+    private float checkValue = 0f;
+    private float currentspeed = 0f;
+    private float oldspeed = 0f;
+    private float xSpeed = 0f;
+    private float originSpeed = 0f;
+
+    private AudioSource? engineSound;
+
+    /// <summary>The random order comes from the run's seeded source, so a replayed run patrols the same way.</summary>
+    public hoMoveTrain()
+    {
+        rand = GameEngine.TryGetCurrent(out var engine) ? new Random(engine.Random.Next()) : new Random();
+        _ = timePassed;
+        _ = oldspeed;
+    }
+
+    /// <summary>The last slider reading and its target speed (kept for diagnostics).</summary>
+    internal (float Value, float Target) LastReading => (checkValue, currentspeed);
+
+    public override void Start()
+    {
+        if (anim == null) anim = GetComponentInChildren<Animation>();
+        if (onStart) StartMove();
+    }
+
+    public override void Update()
+    {
+        if (!CompareTag("Player") || controller == null) return;
+        float v = controller.value;
+        checkValue = v;
+        currentspeed = v * maxSpeed;
+        float f = Mathf.Clamp01(accelerateTime * Time.deltaTime);
+        xSpeed += (v * maxSpeed - xSpeed) * f;
+        ChangeSpeed(xSpeed);
+        if (showText != null)
+            showText.text = "Speed : " + MathF.Round(xSpeed, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        engineSound ??= GetComponent<AudioSource>();
+        if (engineSound != null) engineSound.volume = xSpeed / maxSpeed;
+    }
+
+    // ---- operations ----
+
+    public void StartMove()
+    {
+        if (pathContainer == null)
+        {
+            Debug.LogWarning(gameObject.name + " has no path! Please set Path Container.");
+            return;
+        }
+        if (pathContainer.waypoints == null || pathContainer.waypoints.Length < 2)
+        {
+            Debug.LogWarning(gameObject.name + " has a path with fewer than two waypoints.");
+            return;
+        }
+        waypoints = pathContainer.waypoints;
+        originSpeed = speed;
+        // Every run starts on the forward point list; a ping-pong turn left half done must not count backwards on it.
+        repeat = false;
+        int n = waypoints.Length;
+        if (StopAtPoint == null) StopAtPoint = new float[n];
+        else if (StopAtPoint.Length < n)
+        {
+            var grown = new float[n];
+            Array.Copy(StopAtPoint, grown, StopAtPoint.Length);
+            StopAtPoint = grown;
+        }
+        if (_messages.Count > 0) InitializeMessageOptions();
+        StartCoroutine(Move());
+    }
+
+    public void SetPath(WaypointPath path)
+    {
+        Stop();
+        pathContainer = path;
+        waypoints = path != null ? path.waypoints : null;
+        currentPoint = 0;
+        StartMove();
+    }
+
+    public void Stop()
+    {
+        StopAllCoroutines();
+        Tween.KillAll(transform);
+        plugPath = null;
+        tween = null;
+        PlayIdle();
+    }
+
+    public void Reset()
+    {
+        Stop();
+        currentPoint = 0;
+        if (pathContainer != null && waypoints != null && waypoints.Length > 0)
+            transform.position = waypoints[0].position + Up * sizeToAdd;
+    }
+
+    public void Pause()
+    {
+        waiting = true;
+        Tween.PauseAll(transform);
+        PlayIdle();
+    }
+
+    public void Resume()
+    {
+        waiting = false;
+        Tween.PlayAll(transform);
+        PlayWalk();
+    }
+
+    public void ChangeSpeed(float value)
+    {
+        speed = value;
+        if (tween == null) return;
+        tween.TimeScale = timeValue == TimeValue.speed ? value / originSpeed : originSpeed / value;
+    }
+
+    public void CheckValue() => Debug.Log("Slider Value = " + (controller != null ? controller.value : 0f).ToString(CultureInfo.InvariantCulture));
+
+    public void InitWaypoints()
+    {
+        var w = waypoints!;
+        wpPos = new Vector3[w.Length];
+        for (int i = 0; i < w.Length; i++) wpPos[i] = w[i].position + Up * sizeToAdd;
+    }
+
+    public void CreateTween()
+    {
+        PlayWalk();
+        bool speedBased = timeValue == TimeValue.speed;
+        plugPath = new TweenPath(wpPos, pathtype, closePath);
+        tParms = new PathTweenOptions
+        {
+            Relative = true,
+            Local = local,
+            OrientToPath = orientToPath || lockAxis != AxisConstraint.None,
+            LookAhead = lookAhead,
+            LockRotation = lockAxis,
+            LockPosition = lockPosition,
+            StartPaused = true,
+            SpeedBased = speedBased,
+            Ease = speedBased ? Ease.Linear : easetype,
+        };
+        // A train standing still at its start has no speed to build with: build at 1 unit per second and let
+        // the time scale carry the real speed (0 holds it until it rises).
+        if (speedBased && !(originSpeed > 0f)) originSpeed = 1f;
+        tween = Tween.Create(transform, plugPath, originSpeed, tParms);
+        if (originSpeed != speed) ChangeSpeed(speed);
+    }
+
+    public void PlayWalk() => PlayClip(walkAnim);
+
+    public void PlayIdle() => PlayClip(idleAnim);
+
+    private void PlayClip(AnimationClip? clip)
+    {
+        if (clip == null || anim == null) return;
+        if (crossfade) anim.CrossFade(clip.name, 0.2f);
+        else anim.Play(clip.name);
+    }
+
+    // ---- timed routines ----
+
+    private IEnumerator Move()
+    {
+        if (moveToPath)
+        {
+            yield return StartCoroutine(MoveToPath());
+        }
+        else
+        {
+            InitWaypoints();
+            transform.position = waypoints![currentPoint].position + Up * sizeToAdd;
+            if (orientToPath && currentPoint < wpPos!.Length - 1) transform.LookAt(wpPos[currentPoint + 1]);
+        }
+        if (looptype == LoopType.random)
+        {
+            StartCoroutine(ReachedEnd());
+        }
+        else
+        {
+            CreateTween();
+            StartCoroutine(NextWaypoint());
+        }
+    }
+
+    private IEnumerator MoveToPath()
+    {
+        var w = waypoints!;
+        int n = Math.Min(w.Length, 4);
+        wpPos = new Vector3[n];
+        wpPos[0] = transform.position;
+        for (int i = 1; i < n; i++) wpPos[i] = w[i - 1].position + Up * sizeToAdd;
+        CreateTween();
+        Debug.Log("CreateTween");
+        var t = tween!;
+        if (t.IsPaused) t.Play();
+        t.PlayStretch(-1, 1);
+        yield return t.WaitForCompletion();
+        moveToPath = false;
+        t.Kill();
+        tween = null;
+        InitWaypoints();
+    }
+
+    private IEnumerator NextWaypoint()
+    {
+        int point = 0;
+        while (point < wpPos!.Length - 1)
+        {
+            StartCoroutine(SendMessages());
+            if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
+            while (waiting) yield return null;
+            PlayWalk();
+            var t = tween!;
+            t.Play();
+            t.PlayStretch(point, point + 1);
+            yield return t.WaitForCompletion();
+            if (repeat) currentPoint--;
+            else if (looptype == LoopType.random)
+            {
+                rndIndex++;
+                currentPoint = rndArray![rndIndex];
+            }
+            else currentPoint++;
+            point++;
+        }
+        if (looptype == LoopType.pingPong || looptype == LoopType.random)
+        {
+            StartCoroutine(ReachedEnd());
+            yield break;
+        }
+        StartCoroutine(SendMessages());
+        if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
+        StartCoroutine(ReachedEnd());
+    }
+
+    private IEnumerator WaitDelay()
+    {
+        tween?.Pause();
+        PlayIdle();
+        double end = GameEngine.Current.Time.TimeD + StopAtPoint![currentPoint];
+        while (!waiting && GameEngine.Current.Time.TimeD < end) yield return null;
+    }
+
+    private IEnumerator ReachedEnd()
+    {
+        switch (looptype)
+        {
+            case LoopType.none:
+                tween?.Kill();
+                tween = null;
+                PlayIdle();
+                yield break;
+            case LoopType.loop when closePath:
+            {
+                var t = tween!;
+                t.Play();
+                PlayWalk();
+                t.PlayStretch(currentPoint, -1);
+                yield return t.WaitForCompletion();
+                currentPoint = 0;
+                StartCoroutine(NextWaypoint());
+                yield break;
+            }
+            case LoopType.loop:
+                currentPoint = 0;
+                StartCoroutine(NextWaypoint());
+                yield break;
+            case LoopType.pingPong:
+                tween?.Kill();
+                tween = null;
+                if (repeat)
+                {
+                    InitWaypoints();
+                    repeat = false;
+                }
+                else
+                {
+                    repeat = true;
+                    var w = waypoints!;
+                    wpPos = new Vector3[w.Length];
+                    for (int i = 0; i < w.Length; i++) wpPos[i] = w[w.Length - 1 - i].position + Up * sizeToAdd;
+                }
+                CreateTween();
+                StartCoroutine(NextWaypoint());
+                yield break;
+            case LoopType.random:
+                MakeRandomOrder();
+                CreateTween();
+                StartCoroutine(NextWaypoint());
+                yield break;
+        }
+    }
+
+    /// <summary>A fresh shuffle of the waypoints that starts where the object stands.</summary>
+    private void MakeRandomOrder()
+    {
+        rndIndex = 0;
+        InitWaypoints();
+        if (tween != null)
+        {
+            tween.Kill();
+            tween = null;
+        }
+        var pos = wpPos!;
+        int n = pos.Length;
+        rndArray = new int[n];
+        for (int i = 0; i < n; i++) rndArray[i] = i;
+        for (int m = n; m >= 2; m--)
+        {
+            int k = rand.Next(0, m);
+            (pos[m - 1], pos[k]) = (pos[k], pos[m - 1]);
+            (rndArray[m - 1], rndArray[k]) = (rndArray[k], rndArray[m - 1]);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (rndArray[i] != currentPoint) continue;
+            rndArray[i] = rndArray[0];
+            (pos[0], pos[i]) = (pos[i], pos[0]);
+            break;
+        }
+        rndArray[0] = currentPoint;
+    }
+
+    // ---- waypoint messages ----
+
+    public void InitializeMessageOptions()
+    {
+        int c = _messages.Count;
+        int n = (waypoints ?? pathContainer?.waypoints)?.Length ?? 0;
+        for (int i = c; i < n; i++) _messages.Add(AddMessageToOption(new MessageOptions()));
+        for (int i = c - 1; i >= n; i--) _messages.RemoveAt(i);
+    }
+
+    public MessageOptions AddMessageToOption(MessageOptions opt)
+    {
+        opt.message.Add("");
+        opt.type.Add(ValueType.None);
+        opt.obj.Add(null);
+        opt.text.Add(null);
+        opt.num.Add(0f);
+        opt.vect2.Add(Vector2.Zero);
+        opt.vect3.Add(Vector3.Zero);
+        return opt;
+    }
+
+    public MessageOptions GetMessageOption(int waypointID, int messageID)
+    {
+        InitializeMessageOptions();
+        var opt = _messages[waypointID];
+        while (opt.message.Count <= messageID) AddMessageToOption(opt);
+        return opt;
+    }
+
+    private IEnumerator SendMessages()
+    {
+        if (waypoints == null || _messages.Count != waypoints.Length) yield break;
+        var opt = _messages[currentPoint];
+        for (int j = 0; j < opt.message.Count; j++)
+        {
+            string method = opt.message[j];
+            if (method == "") continue;
+            switch (opt.type[j])
+            {
+                case ValueType.None: SendMessage(method, Optional); break;
+                case ValueType.Object: SendMessage(method, opt.obj[j], Optional); break;
+                case ValueType.Text: SendMessage(method, opt.text[j], Optional); break;
+                case ValueType.Numeric: SendMessage(method, opt.num[j], Optional); break;
+                case ValueType.Vector2: SendMessage(method, opt.vect2[j], Optional); break;
+                case ValueType.Vector3: SendMessage(method, opt.vect3[j], Optional); break;
+            }
+        }
+    }
+}

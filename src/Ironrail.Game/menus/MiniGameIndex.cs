@@ -1,7 +1,0 @@
-namespace Ironrail.Game.menus;
-
-/// <summary>Returns to the start-up scene.</summary>
-public sealed class MiniGameIndex : Behaviour
-{
-    public void LoadScene() => SceneManager.LoadScene(0);
-}

@@ -1,8 +1,0 @@
-namespace Ironrail.Game.promo;
-
-/// <summary>Side of a big banner.</summary>
-public enum BannerPostion
-{
-    TopLeft = 0,
-    TopRight = 1,
-}

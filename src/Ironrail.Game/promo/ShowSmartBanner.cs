@@ -1,7 +1,0 @@
-namespace Ironrail.Game.promo;
-
-/// <summary>Shows the smart banner when enabled.</summary>
-public sealed class ShowSmartBanner : Behaviour
-{
-    public override void OnEnable() => AdPlacement.Required(nameof(ShowSmartBanner))?.ShowSmartBanner();
-}

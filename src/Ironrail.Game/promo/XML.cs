@@ -1,9 +1,0 @@
-namespace Ironrail.Game.promo;
-
-/// <summary>The feed stage.</summary>
-public enum XML
-{
-    Local = 0,
-    Global = 1,
-    AGlobal = 2,
-}

@@ -1,8 +1,0 @@
-namespace Ironrail.Game.robot;
-
-/// <summary>How the robot moves: turning into its walk (adventure) or strafing under the camera's yaw (combat).</summary>
-public enum CharaterModes
-{
-    Adventure = 0,
-    Combat = 1,
-}

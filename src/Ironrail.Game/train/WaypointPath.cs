@@ -1,7 +1,0 @@
-namespace Ironrail.Game.train;
-
-/// <summary>A rail path: the ordered waypoint objects a mover follows; only their world positions are read.</summary>
-public class WaypointPath : Behaviour
-{
-    public Transform[] waypoints = [];
-}

@@ -1,6 +1,0 @@
-namespace Ironrail.Game.util;
-
-/// <summary>Marks an object in a scene; it has no behaviour of its own.</summary>
-public sealed class csAnimationPlay : Behaviour
-{
-}
