@@ -1,7 +1,7 @@
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
 using Ironrail.Game.Core;
-using Ironrail.Game.Scenes;
+using Ironrail.Game;
 
 namespace Ironrail.Bench;
 
@@ -10,12 +10,12 @@ internal static class BenchGame
 {
     public static GameEngine Create(int seed = 1)
     {
-        StaticState.ResetAll();
-        var engine = new GameEngine(seed);
-        engine.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
-        engine.Services.Set<IAnalyticsService>(new MemoryAnalyticsService());
-        BuildList.Register(engine);
-        return engine;
+        return IronrailGame.Create(new GameSetup
+        {
+            Seed = seed,
+            Preferences = _ => new MemoryPreferenceStore(),
+            Analytics = _ => new MemoryAnalyticsService(),
+        });
     }
 
     /// <summary>A fresh game with the gameplay scene of <paramref name="level"/> loaded.</summary>

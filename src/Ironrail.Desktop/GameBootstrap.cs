@@ -2,8 +2,8 @@ using System.Globalization;
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
+using Ironrail.Game;
 using Ironrail.Game.Core;
-using Ironrail.Game.Promo;
 using Ironrail.Game.Scenes;
 
 namespace Ironrail.Desktop;
@@ -40,28 +40,34 @@ public static class GameBootstrap
     public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null)
     {
         int sceneIndex = ResolveStartScene(options);
-        var engine = new GameEngine(options.Seed);
-        engine.Log.AddSink(new TextWriterLogSink(stdout ?? Console.Out));
         var platform = new DesktopPlatform(options.DataDir);
         var logFile = new FileLogSink(Path.Combine(platform.PersistentDataPath, "Player.log"));
-        engine.Log.AddSink(logFile);
+        GameEngine engine;
         try
         {
-            engine.Services.Set<IPlatform>(platform);
-            engine.Services.Set(settings);
-            engine.Services.Set<IPreferenceStore>(new SqlitePreferenceStore(platform.PersistentDataPath, engine.Log.Write));
-            if (settings.AnalyticsEnabled)
-                engine.Services.Set<IAnalyticsService>(new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: engine.Log.Write));
-            AGameUtils.Configure(settings);
-            // The UI answers scripted clicks from the first frame; the sound bank is synthesised once, up front.
-            Ironrail.Engine.UI.UiSystem.Install(engine);
-            Ironrail.Engine.Audio.SoundBank.For(engine);
-            // The promotion feed asks whether the network is reachable (no probe address: offline), and the ad
-            // placements of every scene reach one mediation, whose ad canvas outlives the scenes.
-            engine.Services.Set<IReachability>(new InterfaceReachability(settings.ProbeAddress));
-            HouseAdsMediation.Install(engine, settings);
-            BuildList.Register(engine);
-
+            engine = IronrailGame.Create(new GameSetup
+            {
+                Seed = options.Seed,
+                LogSinks = [new TextWriterLogSink(stdout ?? Console.Out), logFile],
+                Settings = settings,
+                Platform = platform,
+                Preferences = e => new SqlitePreferenceStore(platform.PersistentDataPath, e.Log.Write),
+                Analytics = settings.AnalyticsEnabled
+                    ? e => new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: e.Log.Write)
+                    : null,
+                // The promotion feed asks whether the network is reachable (no probe address: offline), and the ad
+                // placements of every scene reach one mediation, whose ad canvas outlives the scenes.
+                Reachability = new InterfaceReachability(settings.ProbeAddress),
+                InstallAds = true,
+            });
+        }
+        catch
+        {
+            logFile.Dispose();
+            throw;
+        }
+        try
+        {
             ScriptedInput? replay = null;
             if (script != null)
             {

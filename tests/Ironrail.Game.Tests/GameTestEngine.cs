@@ -1,5 +1,4 @@
 using Ironrail.Engine.Platform;
-using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests;
 
@@ -14,12 +13,14 @@ public sealed class GameTestEngine : IDisposable
 
     public GameTestEngine(int seed = 1)
     {
-        StaticState.ResetAll();
-        Engine = new GameEngine(seed) { RethrowExceptions = true };
-        Engine.Log.AddSink(Log);
-        Engine.Services.Set<IPreferenceStore>(Prefs);
-        Engine.Services.Set<IAnalyticsService>(Analytics);
-        BuildList.Register(Engine);
+        Engine = IronrailGame.Create(new GameSetup
+        {
+            Seed = seed,
+            RethrowExceptions = true,
+            LogSinks = [Log],
+            Preferences = _ => Prefs,
+            Analytics = _ => Analytics,
+        });
         Engine.Scenes.Register(ScratchScene, "Test", _ => Build?.Invoke());
     }
 

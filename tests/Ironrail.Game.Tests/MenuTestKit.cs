@@ -1,6 +1,5 @@
 using Ironrail.Engine.Audio;
 using Ironrail.Engine.Platform;
-using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests;
 
@@ -21,7 +20,6 @@ public sealed class MenuTestKit : IDisposable
         ownsFolder = streaming == null;
         T.Engine.Services.Set<IPlatform>(new TestPlatform(Streaming));
         T.Engine.Services.Set<IAudioBackend>(Audio);
-        BuildList.Register(T.Engine);
     }
 
     private readonly bool ownsFolder;

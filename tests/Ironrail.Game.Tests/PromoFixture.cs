@@ -34,16 +34,19 @@ public sealed class PromoTestEngine : IDisposable
 
     public PromoTestEngine(bool online = true, float interstitialCap = 0f)
     {
-        StaticState.ResetAll();
-        Engine = new GameEngine(7) { RethrowExceptions = true };
-        Engine.Log.AddSink(Log);
         Platform = new TestPlatform(root);
-        Engine.Services.Set<IPlatform>(Platform);
         Reachability = new FixedReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
-        Engine.Services.Set<IReachability>(Reachability);
         Settings = new DeploymentSettings { CipherPassPhrase = PromoData.PassPhrase, InterstitialCapSeconds = interstitialCap };
-        Engine.Services.Set(Settings);
-        AGameUtils.Configure(Settings);
+        Engine = IronrailGame.Create(new GameSetup
+        {
+            Seed = 7,
+            RethrowExceptions = true,
+            LogSinks = [Log],
+            Settings = Settings,
+            Platform = Platform,
+            Reachability = Reachability,
+            RegisterScenes = false,
+        });
         Engine.Scenes.Register(0, "Test", _ => Build?.Invoke());
         Engine.Scenes.Register(1, "Other", _ => BuildOther?.Invoke());
     }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
+using Ironrail.Game;
 using Ironrail.Game.Promo;
 
 namespace Ironrail.Bench.Promo;
@@ -18,6 +19,8 @@ public class PromoFeedBench
     [GlobalSetup]
     public void Setup()
     {
+        // Log lines of the parser go to a quiet engine log.
+        engine = IronrailGame.Create(new GameSetup { RegisterScenes = false });
         var sb = new System.Text.StringBuilder("<Feed><IDs NativePopupCount=\"20\"");
         for (int i = 1; i <= 20; i++) sb.Append(" Package").Append(i).Append("=\"https://promo.ironrail.example/icons/com.ironrail.app").Append(i).Append(".png\"");
         sb.Append(" DN=\"Ironrail Games\" UR=\"https://promo.ironrail.example/g.txt\" AUR=\"https://promo.ironrail.example/a.txt\" /></Feed>");
@@ -29,8 +32,6 @@ public class PromoFeedBench
         new StbImageWriteSharp.ImageWriter().WritePng(rgba, 256, 256, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         icon = ms.ToArray();
         Orbislocal.xmltype = XML.Global;
-        // Log lines of the parser go to a quiet engine log.
-        engine = new GameEngine();
     }
 
     [GlobalCleanup]

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Ironrail.Engine.Audio;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.UI;
+using Ironrail.Game;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Bench.Train;
@@ -28,7 +29,7 @@ public class TrainFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        engine = new GameEngine(3);
+        engine = IronrailGame.Create(new GameSetup { Seed = 3, RegisterScenes = false });
         engine.Scenes.Register(0, "Track", _ =>
         {
             var rng = new Random(7);

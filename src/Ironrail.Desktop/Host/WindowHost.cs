@@ -53,7 +53,6 @@ public static class WindowHost
             engine.Log.Write("No sound device: running silent.");
             engine.Services.Set<IAudioBackend>(new SilentAudioBackend());
         }
-        SoundBank.For(engine);
 
         var textures = new TextureCache();
         var fonts = new FontCache();

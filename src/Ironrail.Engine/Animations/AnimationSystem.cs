@@ -16,7 +16,7 @@ internal sealed class AnimationSystem
         if (s != null) return s;
         s = new AnimationSystem();
         engine.Services.Set(s);
-        engine.AddSystem(FramePhase.Animation, "animation", s.Step);
+        engine.AddSystem(FramePhase.Animation, SystemNames.Animation, s.Step);
         return s;
     }
 

@@ -12,17 +12,18 @@ namespace Ironrail.Engine;
 /// behaviour becomes enabled on an active object; <see cref="Start"/> once, before the behaviour's first
 /// fixed step or frame update; <see cref="OnDisable"/> when it stops being enabled and active;
 /// <see cref="OnDestroy"/> when it is destroyed.</para>
-/// <para>One frame runs in this order:
+/// <para>One frame runs in this order (within a step, engine systems in the order the game declares):
 /// 1. time (scaled and unscaled delta, frame count);
-/// 2. input and UI pointer events;
+/// 2. input: UI pointer events, then replayed input;
 /// 3. fixed steps, as many as the scaled time owes at 0.02 s each: <see cref="FixedUpdate"/>, then the physics
 ///    step, then trigger and contact callbacks, then routines waiting for the fixed step;
-/// 4. <see cref="Update"/>, then tweens;
+/// 4. <see cref="Update"/>, then navigation agents, then tweens;
 /// 5. timed routines (coroutines);
 /// 6. delayed calls (<see cref="Invoke"/>);
 /// 7. animation (animators, root motion and <see cref="OnAnimatorMove"/> / <see cref="OnAnimatorIK"/>);
-/// 8. <see cref="LateUpdate"/>, then cameras that follow;
-/// 9. <see cref="OnGUI"/> (immediate-mode GUI);
+/// 8. <see cref="LateUpdate"/>, where cameras that follow move (after movement and animation), then last frame's
+///    GUI labels are cleared;
+/// 9. <see cref="OnGUI"/> (immediate-mode GUI), then UI layout for drawing;
 /// 10. drawing by the host;
 /// 11. destroys that are due and scene loads that were requested, then routines waiting for the end of frame.</para>
 /// <para>Everything runs on the main thread. A hook that throws is logged with its object's name and the frame goes on.</para>

@@ -9,13 +9,13 @@ public enum FramePhase
     /// <summary>Inside each fixed step, after FixedUpdate: the physics step and its callbacks.</summary>
     FixedStep,
 
-    /// <summary>After every behaviour's Update: tweens.</summary>
+    /// <summary>After every behaviour's Update: navigation agents and tweens.</summary>
     AfterUpdate,
 
     /// <summary>After delayed calls: animators.</summary>
     Animation,
 
-    /// <summary>After LateUpdate: cameras that follow.</summary>
+    /// <summary>After LateUpdate (where cameras that follow move): clearing the last frame's GUI labels.</summary>
     AfterLateUpdate,
 
     /// <summary>After OnGUI: UI layout for drawing.</summary>

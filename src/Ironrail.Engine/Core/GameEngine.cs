@@ -17,6 +17,7 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? globalCurrent;
 
     private readonly List<(Action<GameEngine> Run, string Name)>[] phases;
+    private readonly Dictionary<string, (FramePhase Phase, int Rank)> systemOrder = new();
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly List<EngineObject> destroyQueue = new();
     private bool inFrame;
@@ -70,6 +71,12 @@ public sealed class GameEngine : IDisposable
 
     public Logger Log { get; } = new();
 
+    /// <summary>The enabled cameras of this engine, in the order they were enabled.</summary>
+    internal List<Rendering.Camera> Cameras { get; } = new();
+
+    /// <summary>The enabled suns of this engine, in the order they were enabled.</summary>
+    internal List<Rendering.DirectionalLight> Lights { get; } = new();
+
     internal ObjectRegistry Registry { get; }
 
     internal Lifecycle Lifecycle { get; }
@@ -99,8 +106,40 @@ public sealed class GameEngine : IDisposable
 
     public void Reseed(int seed) => Random = new Random(seed);
 
-    /// <summary>Adds a system step at a point of the frame; steps of one phase run in the order they were added.</summary>
-    public void AddSystem(FramePhase phase, string name, Action<GameEngine> step) => phases[(int)phase].Add((step, name));
+    /// <summary>
+    /// Declares where named systems run: each in its phase, in the order listed, ahead of systems not listed
+    /// (those run in the order they were added). Systems already added are put in that order at once.
+    /// </summary>
+    public void DeclareSystemOrder(IEnumerable<(FramePhase Phase, string Name)> order)
+    {
+        systemOrder.Clear();
+        foreach (var (phase, name) in order) systemOrder.Add(name, (phase, systemOrder.Count));
+        foreach (var list in phases)
+        {
+            var sorted = list.OrderBy(p => Rank(p.Name)).ToList();
+            list.Clear();
+            list.AddRange(sorted);
+        }
+    }
+
+    private int Rank(string name) => systemOrder.TryGetValue(name, out var d) ? d.Rank : int.MaxValue;
+
+    /// <summary>
+    /// Adds a system step at a point of the frame, in its declared place (<see cref="DeclareSystemOrder"/>);
+    /// other steps of one phase run in the order they were added.
+    /// </summary>
+    public void AddSystem(FramePhase phase, string name, Action<GameEngine> step)
+    {
+        if (systemOrder.TryGetValue(name, out var declared) && declared.Phase != phase)
+            throw new InvalidOperationException($"The system '{name}' is declared for {declared.Phase}, not {phase}.");
+        var list = phases[(int)phase];
+        int rank = Rank(name), at = list.Count;
+        while (at > 0 && Rank(list[at - 1].Name) > rank) at--;
+        list.Insert(at, (step, name));
+    }
+
+    /// <summary>The names of the systems of a phase, in the order they run.</summary>
+    public IReadOnlyList<string> SystemsIn(FramePhase phase) => phases[(int)phase].Select(p => p.Name).ToArray();
 
     public void RemoveSystem(FramePhase phase, string name) => phases[(int)phase].RemoveAll(p => p.Name == name);
 
@@ -339,6 +378,21 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
+        // The scenes go first, with their OnDisable and OnDestroy, while the services they use are still there.
+        var previous = TryGetCurrent(out var other) ? other : null;
+        MakeCurrent();
+        try
+        {
+            Scenes.UnloadAll();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            ReportException(e, null, "unloading the scenes");
+        }
+        finally
+        {
+            if (previous != null && previous != this) previous.MakeCurrent();
+        }
         IsDisposed = true;
         foreach (var d in Services.DisposableServices()) d.Dispose();
         if (threadCurrent == this) threadCurrent = null;

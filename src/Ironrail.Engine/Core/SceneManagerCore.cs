@@ -118,23 +118,7 @@ public sealed class SceneManagerCore
     private void LoadNow(SceneDefinition def)
     {
         var previous = ActiveScene;
-        if (previous.IsValid) SceneUnloading?.Invoke(previous);
-        surviving.RemoveWhere(g => g.IsDestroyed);
-        // OnDestroy handlers may spawn objects (debris, effects) while the scene goes: they go with it.
-        // A few passes settle any sane chain of those; the bound keeps a handler that always spawns from hanging the load.
-        for (int pass = 0; pass < 8; pass++)
-        {
-            bool any = false;
-            foreach (var root in engine.Registry.Roots())
-            {
-                if (surviving.Contains(root) || root.IsDestroyed) continue;
-                engine.DestroyNow(root);
-                any = true;
-            }
-            if (!any) break;
-        }
-        engine.Invoker.DropDestroyed();
-        if (previous.IsValid) SceneUnloaded?.Invoke(previous);
+        DestroyScene(previous, keepSurviving: true);
         var scene = new Scene(def.Name, def.BuildIndex);
         ActiveScene = scene;
         engine.Registry.CurrentSceneIndex = def.BuildIndex;
@@ -153,6 +137,38 @@ public sealed class SceneManagerCore
         }
         Debug.Log($"Scene loaded: {def.Name} ({def.BuildIndex})");
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Unloads the scene and everything kept across loads (the engine is shutting down).</summary>
+    internal void UnloadAll()
+    {
+        requested = null;
+        requestedOp = null;
+        overtaken.Clear();
+        DestroyScene(ActiveScene, keepSurviving: false);
+        surviving.Clear();
+        ActiveScene = new Scene("", -1);
+    }
+
+    private void DestroyScene(Scene previous, bool keepSurviving)
+    {
+        if (previous.IsValid) SceneUnloading?.Invoke(previous);
+        surviving.RemoveWhere(g => g.IsDestroyed);
+        // OnDestroy handlers may spawn objects (debris, effects) while the scene goes: they go with it.
+        // A few passes settle any sane chain of those; the bound keeps a handler that always spawns from hanging the load.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool any = false;
+            foreach (var root in engine.Registry.Roots())
+            {
+                if ((keepSurviving && surviving.Contains(root)) || root.IsDestroyed) continue;
+                engine.DestroyNow(root);
+                any = true;
+            }
+            if (!any) break;
+        }
+        engine.Invoker.DropDestroyed();
+        if (previous.IsValid) SceneUnloaded?.Invoke(previous);
     }
 }
 

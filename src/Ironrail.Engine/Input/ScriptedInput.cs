@@ -15,7 +15,7 @@ namespace Ironrail.Engine;
 public sealed class ScriptedInput
 {
     /// <summary>The system's name in the input phase.</summary>
-    public const string SystemName = "ScriptedInput";
+    public const string SystemName = SystemNames.ScriptedInput;
 
     private readonly IReadOnlyList<ScriptCommand> commands;
     private readonly List<Key> releaseNextFrame = new();

@@ -13,7 +13,7 @@ internal sealed class NavigationSystem
         if (s != null) return s;
         s = new NavigationSystem();
         engine.Services.Set(s);
-        engine.AddSystem(FramePhase.AfterUpdate, "navigation", s.Step);
+        engine.AddSystem(FramePhase.AfterUpdate, SystemNames.Navigation, s.Step);
         return s;
     }
 

@@ -42,8 +42,10 @@ public sealed class ConfigurableJoint : Behaviour
         if (world != null && !world.IsDisposed)
         {
             try { joint.Remove(); }
-            catch (InvalidOperationException) { }
-            catch (ArgumentException) { }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                Debug.LogWarning($"The joint of {name} could not be removed from the physics world: {e.Message}");
+            }
         }
         joint = null;
     }

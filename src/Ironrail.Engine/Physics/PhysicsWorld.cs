@@ -51,7 +51,7 @@ public sealed class PhysicsWorld : IDisposable
         if (w != null && !w.IsDisposed) return w;
         w = new PhysicsWorld(engine);
         engine.Services.Set(w);
-        engine.AddSystem(FramePhase.FixedStep, "physics", static e => e.Services.Get<PhysicsWorld>()?.Step(e.Time.fixedDeltaTime));
+        engine.AddSystem(FramePhase.FixedStep, SystemNames.Physics, static e => e.Services.Get<PhysicsWorld>()?.Step(e.Time.fixedDeltaTime));
         return w;
     }
 
@@ -543,7 +543,7 @@ public sealed class PhysicsWorld : IDisposable
         controllers.Clear();
         owners.Clear();
         world.Dispose();
-        engine.RemoveSystem(FramePhase.FixedStep, "physics");
+        engine.RemoveSystem(FramePhase.FixedStep, SystemNames.Physics);
     }
 
     private sealed class TriggerRecord(Collider trigger)

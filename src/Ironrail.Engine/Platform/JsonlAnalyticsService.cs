@@ -71,9 +71,11 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
                 MarkHandled(1);
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // Analytics must never break the game.
+            // Analytics must never break the game; the first such fault is reported.
+            if (Interlocked.Exchange(ref reportedQueueFailure, 1) == 0)
+                log($"An analytics event could not be queued ({e.GetType().Name}: {e.Message}); further failures are not reported.");
         }
     }
 
@@ -110,6 +112,8 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
         try { writer.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
     }
+
+    private int reportedQueueFailure;
 
     private async Task WriteLoop()
     {

@@ -3,8 +3,6 @@ namespace Ironrail.Engine.Rendering;
 /// <summary>A view of the scene. Of the enabled cameras on active objects, the one with the highest depth draws.</summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> All = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
 
@@ -51,12 +49,12 @@ public sealed class Camera : Behaviour
 
     public override void OnEnable()
     {
-        lock (All) All.Add(this);
+        gameObject.Engine.Cameras.Add(this);
     }
 
     public override void OnDisable()
     {
-        lock (All) All.Remove(this);
+        gameObject.Engine.Cameras.Remove(this);
     }
 
     /// <summary>The enabled camera that draws now (highest depth; on ties the one enabled last).</summary>
@@ -64,14 +62,12 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            if (!GameEngine.TryGetCurrent(out var e)) return null;
             Camera? best = null;
-            lock (All)
+            foreach (var c in e.Cameras)
             {
-                foreach (var c in All)
-                {
-                    if (c.IsDestroyed || !c.isActiveAndEnabled || !GameEngine.TryGetCurrent(out var e) || c.gameObject.Engine != e) continue;
-                    if (best == null || c.depth >= best.depth) best = c;
-                }
+                if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
+                if (best == null || c.depth >= best.depth) best = c;
             }
             return best;
         }

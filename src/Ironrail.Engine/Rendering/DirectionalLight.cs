@@ -4,8 +4,6 @@ namespace Ironrail.Engine.Rendering;
 /// <remarks>The enabled light enabled last lights the scene; without one the host uses a default sun.</remarks>
 public sealed class DirectionalLight : Behaviour
 {
-    private static readonly List<DirectionalLight> All = new();
-
     public Color color { get; set; } = new(1f, 0.97f, 0.9f);
 
     public float intensity { get; set; } = 1f;
@@ -18,12 +16,12 @@ public sealed class DirectionalLight : Behaviour
 
     public override void OnEnable()
     {
-        lock (All) All.Add(this);
+        gameObject.Engine.Lights.Add(this);
     }
 
     public override void OnDisable()
     {
-        lock (All) All.Remove(this);
+        gameObject.Engine.Lights.Remove(this);
     }
 
     /// <summary>The light in use for the current engine, or null.</summary>
@@ -32,13 +30,11 @@ public sealed class DirectionalLight : Behaviour
         get
         {
             if (!GameEngine.TryGetCurrent(out var e)) return null;
-            lock (All)
+            var all = e.Lights;
+            for (int i = all.Count - 1; i >= 0; i--)
             {
-                for (int i = All.Count - 1; i >= 0; i--)
-                {
-                    var l = All[i];
-                    if (!l.IsDestroyed && l.isActiveAndEnabled && l.gameObject.Engine == e) return l;
-                }
+                var l = all[i];
+                if (!l.IsDestroyed && l.isActiveAndEnabled) return l;
             }
             return null;
         }

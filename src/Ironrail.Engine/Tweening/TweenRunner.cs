@@ -15,7 +15,7 @@ public sealed class TweenRunner
     private TweenRunner(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddSystem(FramePhase.AfterUpdate, "tweens", Step);
+        engine.AddSystem(FramePhase.AfterUpdate, SystemNames.Tweens, Step);
         engine.Scenes.SceneLoaded += _ => DropDead();
     }
 

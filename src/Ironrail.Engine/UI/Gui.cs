@@ -52,7 +52,7 @@ public sealed class GuiFrame
         f = new GuiFrame();
         engine.Services.Set(f);
         // Labels live for one frame: cleared when the next frame's GUI pass is about to run.
-        engine.AddSystem(FramePhase.AfterLateUpdate, "gui-clear", _ => f.labels.Clear());
+        engine.AddSystem(FramePhase.AfterLateUpdate, SystemNames.GuiClear, _ => f.labels.Clear());
         return f;
     }
 }

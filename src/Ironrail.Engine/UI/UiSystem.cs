@@ -24,8 +24,8 @@ public sealed class UiSystem : IUiAutomation
     private UiSystem(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddSystem(FramePhase.Input, "ui-input", _ => ProcessInput());
-        engine.AddSystem(FramePhase.AfterGui, "ui-layout", _ => RefreshVisuals());
+        engine.AddSystem(FramePhase.Input, SystemNames.UiInput, _ => ProcessInput());
+        engine.AddSystem(FramePhase.AfterGui, SystemNames.UiLayout, _ => RefreshVisuals());
     }
 
     /// <summary>The UI system of an engine, installed (and registered as <see cref="IUiAutomation"/>) on first use.</summary>

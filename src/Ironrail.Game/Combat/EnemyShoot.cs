@@ -1,4 +1,3 @@
-using Ironrail.Engine.Animations;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Combat;
@@ -8,7 +7,7 @@ namespace Ironrail.Game.Combat;
 /// (the train, or the robot while it is out), leaves its path and closes in from 100 units, and stands and shoots
 /// from inside 80. It dies into a wreck whose pieces fly the way the player faces.
 /// </summary>
-public sealed class EnemyShoot : Behaviour
+public sealed class EnemyShoot : AnimatedEnemyShooter
 {
     /// <summary>Within this distance it stands and shoots.</summary>
     public const float FireRange = 80f;
@@ -23,13 +22,6 @@ public sealed class EnemyShoot : Behaviour
     public const float ParticleLife = 3f;
 
     public GameObject? Target;
-    public Animator? anim;
-    public GameObject? shoot1;
-    public GameObject? shoot2;
-    public GameObject[] WeaponLists = [];
-    public int CurrentWeapon = 0;
-    public bool dead = false;
-    public Prefab? DeadAI;
     public GameObject[] particles = [];
     public GameObject? Enemy;
 
@@ -44,9 +36,7 @@ public sealed class EnemyShoot : Behaviour
         float d = Vector3.Distance(transform.position, target);
         if (d < FireRange)
         {
-            if (anim != null) anim.SetTrigger("Shoot");
-            EnemyMoves.FlatLook(transform, target);
-            Invoke(nameof(LaunchWeapon), EnemyMoves.ShotDelay);
+            ShootAt(target);
         }
         else if (d < ApproachRange)
         {
@@ -59,29 +49,7 @@ public sealed class EnemyShoot : Behaviour
         // Further off the path mover keeps carrying it.
     }
 
-    /// <summary>Fires the current weapon (asked one second after each frame the target was in range).</summary>
-    /// <remarks>Shots still on their way when the enemy dies are dropped: a wreck does not shoot.</remarks>
-    public void LaunchWeapon()
-    {
-        if (dead) return;
-        EnemyMoves.Fire(WeaponLists, CurrentWeapon);
-    }
-
-    /// <summary>Switches the enemy off and leaves its wreck, thrown along the target's facing.</summary>
-    public void Die()
-    {
-        gameObject.SetActive(false);
-        dead = true;
-        if (anim != null) anim.SetTrigger("Dead");
-        EnemyMoves.Wreck(transform, DeadAI, Target != null ? Target.transform : null);
-        if (shoot1 != null) Destroy(shoot1);
-        if (shoot2 != null) Destroy(shoot2);
-    }
-
-    public void onHit()
-    {
-        if (anim != null) anim.SetTrigger("Hit");
-    }
+    protected override Transform? WreckFacing => Target != null ? Target.transform : null;
 
     /// <summary>An animation event that this enemy ignores.</summary>
     public void offthis_obj()

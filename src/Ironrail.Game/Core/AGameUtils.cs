@@ -17,6 +17,19 @@ public static class AGameUtils
     public static string FLURRY_ID = "";
     public static string MORE_APPS_DN = "";
 
+    /// <summary>Back to the values the app starts with, before <see cref="Configure"/>.</summary>
+    internal static void Reset()
+    {
+        PRODUCT_NAME = "";
+        PACKAGE_NAME = "com.ironrail.game";
+        EMAIL_VERSION = "1.0";
+        Cipher_Passwords = "";
+        EMAIL_ID = "";
+        INAPP_ID = "";
+        FLURRY_ID = "";
+        MORE_APPS_DN = "";
+    }
+
     /// <summary>Takes the deployment's values (the start-up code calls this once).</summary>
     public static void Configure(DeploymentSettings settings)
     {

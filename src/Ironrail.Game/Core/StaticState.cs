@@ -1,6 +1,7 @@
 namespace Ironrail.Game.Core;
 
 /// <summary>Puts every game-wide static back to its start-of-app value (tests start from a fresh app).</summary>
+/// <remarks>A static field added anywhere in the game must be reset here; a reflection test checks every one.</remarks>
 public static class StaticState
 {
     private static readonly List<Action> Resetters = new();
@@ -31,7 +32,7 @@ public static class StaticState
         Promo.VeloraAds.Reset();
         Promo.PlayerPrefManager.Reset();
         Promo.BackToMainMenuAd.Reset();
-        AGameUtils.MORE_APPS_DN = "";
+        AGameUtils.Reset();
         Menus.MainMenu.adsalternative = true;
         Menus.MissionSelection.levelLoaded = null;
         Menus.AdsConsentFirstController.firstcount = 0;
@@ -39,6 +40,7 @@ public static class StaticState
         Menus.Privacy_PolicyUIText.check = false;
         Menus.LevelSelection.sentToPreview = false;
         Menus.MenuServices.Reset();
+        Scenes.City.RailLine.Reset();
         lock (Resetters) foreach (var r in Resetters) r();
     }
 }

@@ -3,12 +3,9 @@ using System.Collections;
 namespace Ironrail.Game.Menus;
 
 /// <summary>The train stepper of "PlayerSelection": one model on show, confirm leads to the gameplay scene.</summary>
-public sealed class HorseSelection : Behaviour
+public sealed class HorseSelection : SelectionCarousel
 {
-    public AudioClip? buttonSound;
-    public GameObject?[] GOList = [];
     public GameObject?[] GoList2 = [];
-    public int _currentID = 0;
     public GameObject? loading;
 
     /// <summary>Seconds before the model of a new index appears (real time).</summary>
@@ -16,8 +13,6 @@ public sealed class HorseSelection : Behaviour
 
     /// <summary>Seconds behind the loading panel before the gameplay scene loads (game time).</summary>
     public const float LoadDelay = 10f;
-
-    private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonSound);
 
     public override void Start()
     {
@@ -31,52 +26,24 @@ public sealed class HorseSelection : Behaviour
         ShowID(0);
     }
 
-    public void ShowID(int ID)
+    protected override void Hide(int id)
     {
-        if (GOList.Length == 0) return;
-        if (ID == GOList.Length) ID = 0;
-        else if (ID < 0) ID = GOList.Length - 1;
-        At(GOList, _currentID)?.SetActive(false);
-        At(GoList2, _currentID)?.SetActive(false);
-        _currentID = ID;
-        StartCoroutine(Train_delay());
-        At(GoList2, _currentID)?.SetActive(true);
-        PlayerPrefs.SetInt("SelectedHorse", _currentID);
-        PlayerPrefs.SetInt("SelectRobot", _currentID);
+        At(GOList, id)?.SetActive(false);
+        At(GoList2, id)?.SetActive(false);
     }
 
-    private static GameObject? At(GameObject?[] list, int i) => i >= 0 && i < list.Length ? list[i] : null;
+    protected override void Show(int id)
+    {
+        StartCoroutine(Train_delay());
+        At(GoList2, id)?.SetActive(true);
+        PlayerPrefs.SetInt("SelectedHorse", id);
+        PlayerPrefs.SetInt("SelectRobot", id);
+    }
 
     private IEnumerator Train_delay()
     {
         yield return new WaitForSecondsRealtime(ModelDelay);
         At(GOList, _currentID)?.SetActive(true);
-    }
-
-    public void ShowNext()
-    {
-        Click();
-        ShowID(_currentID + 1);
-    }
-
-    public void ShowPrevious()
-    {
-        Click();
-        ShowID(_currentID - 1);
-    }
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown(Key.Right))
-        {
-            ShowNext();
-            Click();
-        }
-        if (Input.GetKeyDown(Key.Left))
-        {
-            Click();
-            ShowPrevious();
-        }
     }
 
     public void ButtonNexLevel()

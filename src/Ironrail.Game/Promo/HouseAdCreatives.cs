@@ -36,7 +36,7 @@ internal static class HouseAdCreatives
         string chosen = shipped[Rng.Range(0, shipped.Length)];
         byte[]? bytes = null;
         try { bytes = File.ReadAllBytes(Path.Combine(folder, chosen + ".png")); }
-        catch (IOException) { }
+        catch (IOException e) { Debug.Log($"House ad picture {chosen} not read: {e.Message}"); }
         var texture = PromoImage.Decode(bytes, chosen);
         return new HouseAdCreative(chosen, texture == null ? null : new Sprite(texture, chosen), "market://details?id=" + chosen);
     }

@@ -57,7 +57,7 @@ internal static class AdsUi
     /// </summary>
     public static MiniADdIcon_script PromoIcon(Transform canvas)
     {
-        var go = MenuUi.Node("MiniADdIcon", canvas, Vector2.Zero, new Vector2(PromoIconSize, PromoIconSize), new Vector2(1f, 0.5f));
+        var go = UiKit.Node("MiniADdIcon", canvas, Vector2.Zero, new Vector2(PromoIconSize, PromoIconSize), new Vector2(1f, 0.5f));
         go.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
         var picture = go.AddComponent<Image>();
         picture.preserveAspect = true;
@@ -68,13 +68,13 @@ internal static class AdsUi
         tap.onClick.AddListener(icon.OnMiniaddicon);
 
         // The first child shows the next app.
-        var next = MenuUi.Node("NextIcon", go.transform, new Vector2(PromoIconSize, 0f), new Vector2(PromoIconSize, PromoIconSize));
+        var next = UiKit.Node("NextIcon", go.transform, new Vector2(PromoIconSize, 0f), new Vector2(PromoIconSize, PromoIconSize));
         var nextPicture = next.AddComponent<Image>();
         nextPicture.preserveAspect = true;
         nextPicture.raycastTarget = false;
 
-        var close = MenuUi.Button("OnCrossbtn", go.transform, "x", new Vector2(20f, 20f), new Vector2(36f, 36f), MenuUi.Stop,
-            icon.OnCrossbtn, 22, MenuUi.TopLeft);
+        var close = UiKit.Button("OnCrossbtn", go.transform, "x", new Vector2(20f, 20f), new Vector2(36f, 36f), UiKit.Stop,
+            icon.OnCrossbtn, 22, UiKit.TopLeft);
         close.gameObject.AddComponent<ShowWithPicture>().watched = picture;
         return icon;
     }
@@ -82,14 +82,14 @@ internal static class AdsUi
     /// <summary>The main menu's native ad, icon ad and more-apps icon (the more-apps icon blinks to a new app now and then).</summary>
     public static void MenuPlacements(Transform canvas, int sceneIndex)
     {
-        var native = MenuUi.Node("VeloraNativeAd", canvas, new Vector2(180f, 60f), new Vector2(300f, 250f), new Vector2(0f, 0.5f));
+        var native = UiKit.Node("VeloraNativeAd", canvas, new Vector2(180f, 60f), new Vector2(300f, 250f), new Vector2(0f, 0.5f));
         native.AddComponent<VeloraNativeAd>().sceneIndex = sceneIndex;
 
-        var iconAd = MenuUi.Node("VeloraIconAd", canvas, new Vector2(80f, 80f), new Vector2(110f, 110f), MenuUi.TopLeft);
+        var iconAd = UiKit.Node("VeloraIconAd", canvas, new Vector2(80f, 80f), new Vector2(110f, 110f), UiKit.TopLeft);
         iconAd.AddComponent<VeloraIconAd>();
 
-        var swap = MenuUi.Node("SwapIcon", canvas, new Vector2(-75f, 190f), new Vector2(110f, 110f), new Vector2(1f, 0.5f));
-        var moreApps = MenuUi.Fill("MoreAppsAdIcon", swap.transform);
+        var swap = UiKit.Node("SwapIcon", canvas, new Vector2(-75f, 190f), new Vector2(110f, 110f), new Vector2(1f, 0.5f));
+        var moreApps = UiKit.Fill("MoreAppsAdIcon", swap.transform);
         moreApps.AddComponent<MoreAppsAdIcon>().sceneIndex = sceneIndex;
         swap.AddComponent<SwapIcon>();
     }

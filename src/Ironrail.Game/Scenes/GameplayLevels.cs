@@ -1,3 +1,4 @@
+using Ironrail.Game.Scenes.Models;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Train;
 
@@ -76,13 +77,13 @@ internal static class GameplayLevels
 
     public static WaypointPath BuildPath(GameObject parent, int level)
     {
-        var go = HudBuilder.Child(parent, "Path " + level);
+        var go = ModelKit.Node("Path " + level, parent.transform, Vector3.Zero);
         var path = go.AddComponent<WaypointPath>();
         var route = RailLine.Route(level).Points;
         var points = new Transform[route.Count];
         for (int i = 0; i < route.Count; i++)
         {
-            var wp = HudBuilder.Child(go, "Waypoint " + i);
+            var wp = ModelKit.Node("Waypoint " + i, go.transform, Vector3.Zero);
             wp.transform.position = route[i];
             points[i] = wp.transform;
         }
@@ -101,7 +102,7 @@ internal static class GameplayLevels
     /// <summary>Builds level <paramref name="level"/>'s root object (inactive) and returns it with the objective list.</summary>
     public static (GameObject Root, Level Objectives) BuildLevel(GameObject parent, int level)
     {
-        var root = HudBuilder.Child(parent, "Level " + level);
+        var root = ModelKit.Node("Level " + level, parent.transform, Vector3.Zero);
         var route = RailLine.Route(level);
         var spots = Spots(level);
         var plan = Plans[level];
@@ -117,7 +118,7 @@ internal static class GameplayLevels
                 int n = int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
                 for (int k = 0; k < n; k++)
                 {
-                    var enemy = HudBuilder.Child(root, "Enemy" + words[2] + " " + (k + 1));
+                    var enemy = ModelKit.Node("Enemy" + words[2] + " " + (k + 1), root.transform, Vector3.Zero);
                     enemy.tag = "RobotAI";
                     PlaceOnRoute(enemy, route, along + 30f + 8f * k, -20f + 20f * (k % 3));
                     enemy.SetActive(false);
@@ -130,7 +131,7 @@ internal static class GameplayLevels
             float next = words[0] != "auto" ? spots[Math.Min(spot, spots.Length - 1)] : along;
             foreach (var w in words.Skip(1))
             {
-                var prop = HudBuilder.Child(root, w.Trim('[', ']'));
+                var prop = ModelKit.Node(w.Trim('[', ']'), root.transform, Vector3.Zero);
                 PlaceOnRoute(prop, route, next, 12f);
                 prop.SetActive(false);
                 assoc.Add(new AssociatedObject { DisableOnNext = false, AObject = prop });
@@ -139,7 +140,7 @@ internal static class GameplayLevels
             {
                 along = next;
                 spot++;
-                var zone = HudBuilder.Child(root, ZoneName(words[0]));
+                var zone = ModelKit.Node(ZoneName(words[0]), root.transform, Vector3.Zero);
                 PlaceOnRoute(zone, route, along);
                 zone.AddComponent<PlaceholderZone>();
                 zone.SetActive(false);

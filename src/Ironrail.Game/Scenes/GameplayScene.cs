@@ -3,7 +3,7 @@ using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Train;
-using static Ironrail.Game.Scenes.HudBuilder;
+using static Ironrail.Game.Scenes.UiKit;
 
 namespace Ironrail.Game.Scenes;
 
@@ -26,14 +26,6 @@ internal static class GameplayScene
     /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
     public const float MapSize = 220f;
     public const float MapMargin = 24f;
-
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopCenter = new(0.5f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
-    private static readonly Vector2 BottomCenter = new(0.5f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
 
     public static void Build(Scene scene)
     {
@@ -87,33 +79,33 @@ internal static class GameplayScene
         // ---- HUD ----
         var hud = Canvas("HudCanvas", 0);
 
-        var gameControls = Layer(hud, "GameControls", active: false);
-        var countdown = Panel(gameControls, "Countdown", TopCenter, new Vector2(0f, 16f), new Vector2(220f, 64f), PanelColor);
-        var timeText = FillLabel(countdown, "TimeTM", TimeController.Format(GameplayLevels.StartTime(level)), 40, TextAnchor.MiddleCenter, 4f, bold: true);
+        var gameControls = Fill("GameControls", hud.transform, active: false);
+        var countdown = Box("Countdown", gameControls.transform, new Vector2(0f, 16f), new Vector2(220f, 64f), Slate, pin: TopCenter);
+        var timeText = FillLabel("TimeTM", countdown.transform, TimeController.Format(GameplayLevels.StartTime(level)), 40, 4f, alignment: TextAnchor.MiddleCenter, bold: true);
         // The countdown runs from the level's start (the briefing included); only its display waits for Play.
         var timer = new GameObject("TimeController").AddComponent<TimeController>();
         timer.timeTM = timeText;
         timer.timeToCompleteLevels = (int[])GameplayLevels.NominalTimes.Clone();
         timer.timeToCompleteLevel = GameplayLevels.StartTime(level);
 
-        var infoLayer = Layer(hud, "InfoLayer", active: false);
-        Label(infoLayer, "LevelLabel", LevelCaption(level), 26, TextAnchor.MiddleLeft, TopLeft, new Vector2(24f, 24f), new Vector2(420f, 40f), bold: true);
+        var infoLayer = Fill("InfoLayer", hud.transform, active: false);
+        Label("LevelLabel", infoLayer.transform, LevelCaption(level), new Vector2(24f, 24f), new Vector2(420f, 40f), 26, alignment: TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
 
-        var rcc = Layer(hud, "RccCanvas", active: false);
-        var mobile = Layer(rcc, "MobileControls");
-        Label(mobile, "SpeedText", "Speed : 0", 26, TextAnchor.MiddleRight, BottomRight, new Vector2(-40f, -100f), new Vector2(360f, 36f), bold: true);
-        var speed = Slider(mobile, "controller", BottomRight, new Vector2(-40f, -48f), new Vector2(360f, 36f));
+        var rcc = Fill("RccCanvas", hud.transform, active: false);
+        var mobile = Fill("MobileControls", rcc.transform);
+        Label("SpeedText", mobile.transform, "Speed : 0", new Vector2(-40f, -100f), new Vector2(360f, 36f), 26, alignment: TextAnchor.MiddleRight, bold: true, pin: BottomRight);
+        var speed = Slider("controller", mobile.transform, new Vector2(-40f, -48f), new Vector2(360f, 36f), pin: BottomRight);
         mover.controller = speed;
         // The turn into the robot is wired by the transformation feature.
-        var transformButton = Button(rcc, "TransformButton", "ROBOT", BottomRight, new Vector2(-40f, -150f), new Vector2(200f, 64f), SecondaryButtonColor).gameObject;
+        var transformButton = Button("TransformButton", rcc.transform, "ROBOT", new Vector2(-40f, -150f), new Vector2(200f, 64f), Blue, null, pin: BottomRight).gameObject;
         transformButton.SetActive(false);
         // Take-off and landing are wired by the flight feature.
-        var flyButton = Button(rcc, "FlyBtn", "FLY", BottomRight, new Vector2(-260f, -150f), new Vector2(160f, 64f), SecondaryButtonColor).gameObject;
+        var flyButton = Button("FlyBtn", rcc.transform, "FLY", new Vector2(-260f, -150f), new Vector2(160f, 64f), Blue, null, pin: BottomRight).gameObject;
         flyButton.SetActive(false);
 
         // The map draws under the HUD, so its rectangle stays clear; the map lives inside it and shows with it.
-        var minimap = Panel(hud, "MinimapCanvas", BottomLeft, new Vector2(MapMargin, -MapMargin), new Vector2(MapSize, MapSize), new Color(0f, 0f, 0f, 0f));
-        var mapGo = Child(minimap, "MiniMap");
+        var minimap = Box("MinimapCanvas", hud.transform, new Vector2(MapMargin, -MapMargin), new Vector2(MapSize, MapSize), new Color(0f, 0f, 0f, 0f), pin: BottomLeft);
+        var mapGo = Child("MiniMap", minimap.transform);
         var map = mapGo.AddComponent<MiniMap>();
         map.corner = MiniMapCorner.BottomLeft;
         map.size = MapSize;
@@ -123,54 +115,53 @@ internal static class GameplayScene
         map.SetTarget(train);
         mapGo.AddComponent<MiniMapCompass>().SetTarget(train);
 
-        var pauseBtn = Button(hud, "PauseBtn", "II", TopRight, new Vector2(-24f, 20f), new Vector2(80f, 80f), PanelColor, gm.OnTapPause).gameObject;
+        var pauseBtn = Button("PauseBtn", hud.transform, "II", new Vector2(-24f, 20f), new Vector2(80f, 80f), Slate, gm.OnTapPause, pin: TopRight).gameObject;
         pauseBtn.SetActive(false);
 
-        var banner = Panel(hud, "ObjectiveBanner", TopCenter, new Vector2(0f, 100f), new Vector2(760f, 110f), PanelColor, active: false);
-        var bannerText = FillLabel(banner, "ObjectiveText", "", 30, TextAnchor.MiddleCenter, 10f, new Color(1f, 0.85f, 0.35f), bold: true);
+        var banner = Box("ObjectiveBanner", hud.transform, new Vector2(0f, 100f), new Vector2(760f, 110f), Slate, pin: TopCenter, active: false);
+        var bannerText = FillLabel("ObjectiveText", banner.transform, "", 30, 10f, Gold, TextAnchor.MiddleCenter, bold: true);
 
-        var briefing = Panel(hud, "BriefingPanel", Center, Vector2.Zero, new Vector2(760f, 340f), PanelColor);
-        Label(briefing, "BriefingTitle", "MISSION BRIEFING", 34, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 20f), new Vector2(700f, 48f), new Color(1f, 0.85f, 0.35f), bold: true);
-        Label(briefing, "LevelName", LevelCaption(level), 22, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 70f), new Vector2(700f, 30f));
-        var statement = Label(briefing, "Briefing", "", 28, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 110f), new Vector2(680f, 110f));
-        var playButton = Button(briefing, "PlayButton", "PLAY", BottomCenter, new Vector2(0f, -24f), new Vector2(240f, 72f), ButtonColor,
-            dialogs.PlayButtonSound, () => briefing.SetActive(false), gm.StartGame).gameObject;
+        var briefing = Box("BriefingPanel", hud.transform, Vector2.Zero, new Vector2(760f, 340f), Slate, pin: Center);
+        Label("BriefingTitle", briefing.transform, "MISSION BRIEFING", new Vector2(0f, 20f), new Vector2(700f, 48f), 34, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
+        Label("LevelName", briefing.transform, LevelCaption(level), new Vector2(0f, 70f), new Vector2(700f, 30f), 22, alignment: TextAnchor.MiddleCenter, pin: TopCenter);
+        var statement = Label("Briefing", briefing.transform, "", new Vector2(0f, 110f), new Vector2(680f, 110f), 28, alignment: TextAnchor.MiddleCenter, pin: TopCenter);
+        var playButton = Button("PlayButton", briefing.transform, "PLAY", new Vector2(0f, -24f), new Vector2(240f, 72f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [() => briefing.SetActive(false), gm.StartGame]).gameObject;
         playButton.SetActive(false);
 
         // Made after the briefing so that it draws over it when time runs out before Play.
-        var timeUp = Panel(hud, "TimeUpBanner", Center, new Vector2(0f, -220f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.95f), active: false);
-        var timeUpText = FillLabel(timeUp, "TimeUptext", "", 40, TextAnchor.MiddleCenter, 8f, bold: true);
+        var timeUp = Box("TimeUpBanner", hud.transform, new Vector2(0f, -220f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.95f), pin: Center, active: false);
+        var timeUpText = FillLabel("TimeUptext", timeUp.transform, "", 40, 8f, alignment: TextAnchor.MiddleCenter, bold: true);
         timer.TimeUptext = timeUpText;
 
         var faderCanvas = Canvas("FaderCanvas", 5);
-        var fader = FullScreen(faderCanvas, "Fader", new Color(0f, 0f, 0f, 0f), blocksClicks: false, active: false).GetComponent<Image>()!;
+        var fader = Cover("Fader", faderCanvas.transform, new Color(0f, 0f, 0f, 0f), blocksPointer: false, active: false).GetComponent<Image>()!;
 
         // ---- dialogs ----
         var dia = Canvas("DialogCanvas", 10);
 
         var success = Dialog(dia, "SuccessPanel", "LEVEL COMPLETE", "The line is clear. On to the next run!");
-        Button(Card(success), "OnTapMain", "MENU", BottomCenter, new Vector2(-220f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapMain);
-        Button(Card(success), "OnTapRestart", "RESTART", BottomCenter, new Vector2(0f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapRestart);
-        var continueBtn = Button(Card(success), "ContinueBtn", "NEXT", BottomCenter, new Vector2(220f, -28f), new Vector2(190f, 64f), ButtonColor, gm.OnTapNext).gameObject;
+        Button("OnTapMain", Card(success).transform, "MENU", new Vector2(-220f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
+        Button("OnTapRestart", Card(success).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
+        var continueBtn = Button("ContinueBtn", Card(success).transform, "NEXT", new Vector2(220f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapNext, pin: BottomCenter).gameObject;
 
         var failed = Dialog(dia, "FailedPanel", "LEVEL FAILED", "The mission is lost. Try the run again.");
-        Button(Card(failed), "OnTapMain", "MENU", BottomCenter, new Vector2(-110f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapMain);
-        Button(Card(failed), "OnTapRestart", "RESTART", BottomCenter, new Vector2(110f, -28f), new Vector2(190f, 64f), ButtonColor, gm.OnTapRestart);
+        Button("OnTapMain", Card(failed).transform, "MENU", new Vector2(-110f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
+        Button("OnTapRestart", Card(failed).transform, "RESTART", new Vector2(110f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapRestart, pin: BottomCenter);
 
         var paused = Dialog(dia, "PausedPanel", "PAUSED", "", cardHeight: 560f);
-        Label(Card(paused), "Controls", ControlsText, 22, TextAnchor.UpperLeft, TopCenter, new Vector2(0f, 90f), new Vector2(560f, 260f));
-        Button(Card(paused), "OnTapResume", "RESUME", BottomCenter, new Vector2(0f, -110f), new Vector2(300f, 64f), ButtonColor, gm.OnTapResume, dialogs.Btn_Resume);
-        Button(Card(paused), "OnTapMain", "MENU", BottomCenter, new Vector2(-210f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapMain);
-        Button(Card(paused), "OnTapRestart", "RESTART", BottomCenter, new Vector2(0f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, gm.OnTapRestart);
-        Button(Card(paused), "ChangePlayerBtn", "TRAIN", BottomCenter, new Vector2(210f, -28f), new Vector2(190f, 64f), SecondaryButtonColor, dialogs.PlayButtonSound, gm.ChangePlayerBtn);
+        Label("Controls", Card(paused).transform, ControlsText, new Vector2(0f, 90f), new Vector2(560f, 260f), 22, alignment: TextAnchor.UpperLeft, pin: TopCenter);
+        Button("OnTapResume", Card(paused).transform, "RESUME", new Vector2(0f, -110f), new Vector2(300f, 64f), Amber, gm.OnTapResume, pin: BottomCenter, then: [dialogs.Btn_Resume]);
+        Button("OnTapMain", Card(paused).transform, "MENU", new Vector2(-210f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
+        Button("OnTapRestart", Card(paused).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
+        Button("ChangePlayerBtn", Card(paused).transform, "TRAIN", new Vector2(210f, -28f), new Vector2(190f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.ChangePlayerBtn]);
 
         var commercial = Dialog(dia, "CommercialPanel", "COMMERCIAL BREAK", "The ride goes on in a moment.");
-        Button(Card(commercial), "closeCAdds", "CONTINUE", BottomCenter, new Vector2(0f, -28f), new Vector2(240f, 64f), ButtonColor, dialogs.PlayButtonSound, gm.closeCAdds);
+        Button("closeCAdds", Card(commercial).transform, "CONTINUE", new Vector2(0f, -28f), new Vector2(240f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.closeCAdds]);
 
         var rate = Dialog(dia, "RatePanel", "ENJOYING IRONRAIL?", "Rate the ride and tell us how it feels.");
-        Button(Card(rate), "OnLater", "LATER", BottomCenter, new Vector2(-120f, -28f), new Vector2(200f, 64f), SecondaryButtonColor, dialogs.PlayButtonSound, gm.OnLater);
-        Button(Card(rate), "OnRated", "RATE", BottomCenter, new Vector2(120f, -28f), new Vector2(200f, 64f), ButtonColor, dialogs.PlayButtonSound, gm.OnRated);
-        Button(Card(rate), "OnRateClosed", "X", TopRight, new Vector2(-12f, 12f), new Vector2(52f, 52f), SecondaryButtonColor, dialogs.PlayButtonSound, gm.OnRateClosed);
+        Button("OnLater", Card(rate).transform, "LATER", new Vector2(-120f, -28f), new Vector2(200f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.OnLater]);
+        Button("OnRated", Card(rate).transform, "RATE", new Vector2(120f, -28f), new Vector2(200f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.OnRated]);
+        Button("OnRateClosed", Card(rate).transform, "X", new Vector2(-12f, 12f), new Vector2(52f, 52f), Blue, dialogs.PlayButtonSound, pin: TopRight, then: [gm.OnRateClosed]);
 
         // ---- the level frame ----
         gm.PlayButton = playButton;
@@ -191,10 +182,10 @@ internal static class GameplayScene
         dialogs.flybtn = flyButton;
         dialogs.MinimapCanvas = minimap;
         // The click, win and fail clips come from the sound bank.
-        var sounds = SoundBank.Current;
-        dialogs.buttonSound = sounds.Get(SoundBank.Click);
-        dialogs.lvlComplete = sounds.Get(SoundBank.Success);
-        dialogs.lvlFail = sounds.Get(SoundBank.Failure);
+        var sounds = GameSounds.Install(GameEngine.Current);
+        dialogs.buttonSound = sounds.Get(GameSounds.Click);
+        dialogs.lvlComplete = sounds.Get(GameSounds.Success);
+        dialogs.lvlFail = sounds.Get(GameSounds.Failure);
 
         var lm = new GameObject("LevelManager").AddComponent<LevelManger>();
         lm.enemylist = enemyGroups;
@@ -243,13 +234,13 @@ internal static class GameplayScene
         level is >= 0 and < GameplayLevels.Count ? $"Mission {level / 5 + 1} - Level {level % 5 + 1}" : "";
 
     /// <summary>A dialog: a dimmed full screen that takes the clicks, and a card in the middle.</summary>
-    private static GameObject Dialog(GameObject canvas, string name, string title, string message, float cardHeight = 400f)
+    private static GameObject Dialog(Transform canvas, string name, string title, string message, float cardHeight = 400f)
     {
-        var panel = FullScreen(canvas, name, new Color(0f, 0f, 0f, 0.72f), blocksClicks: true, active: false);
-        var card = Panel(panel, "Card", Center, Vector2.Zero, new Vector2(680f, cardHeight), PanelColor.WithAlpha(1f));
-        Label(card, "Title", title, 44, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 24f), new Vector2(640f, 56f), new Color(1f, 0.85f, 0.35f), bold: true);
+        var panel = Cover(name, canvas.transform, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true, active: false);
+        var card = Box("Card", panel.transform, Vector2.Zero, new Vector2(680f, cardHeight), Slate.WithAlpha(1f), pin: Center);
+        Label("Title", card.transform, title, new Vector2(0f, 24f), new Vector2(640f, 56f), 44, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
         if (message.Length > 0)
-            Label(card, "Message", message, 26, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, 110f), new Vector2(600f, 120f));
+            Label("Message", card.transform, message, new Vector2(0f, 110f), new Vector2(600f, 120f), 26, alignment: TextAnchor.MiddleCenter, pin: TopCenter);
         return panel;
     }
 

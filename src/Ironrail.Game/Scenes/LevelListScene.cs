@@ -15,43 +15,43 @@ internal static class LevelListScene
 
     private static void Build<T>(Scene scene, string title, string blurb, int firstLevel, string colour) where T : MissionLevelList, new()
     {
-        MenuUi.SceneBasics();
+        UiKit.SceneBasics();
         var listGo = new GameObject(typeof(T).Name);
-        MenuUi.ClickSource(listGo);
+        UiKit.ClickSource(listGo);
         var list = listGo.AddComponent<T>();
-        list.buttonSound = MenuSounds.Click;
+        list.buttonSound = GameSounds.Get(GameSounds.Click);
 
-        var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas, scenery: 3 + firstLevel, train: TrainModels.Names[firstLevel / 5 % 3]);
+        var canvas = UiKit.Canvas("Canvas");
+        UiKit.Backdrop(canvas, scenery: 3 + firstLevel, train: TrainModels.Names[firstLevel / 5 % 3]);
         var accent = Color.FromHex(colour);
-        MenuUi.Label("Title", canvas, title, new Vector2(0, 80), new Vector2(1000, 70), 56, MenuUi.Amber, bold: true,
+        UiKit.Label("Title", canvas, title, new Vector2(0, 80), new Vector2(1000, 70), 56, UiKit.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
-        MenuUi.Label("Subtitle", canvas, blurb + "  -  choose a level", new Vector2(0, 135), new Vector2(1000, 40), 26, MenuUi.Mist,
+        UiKit.Label("Subtitle", canvas, blurb + "  -  choose a level", new Vector2(0, 135), new Vector2(1000, 40), 26, UiKit.Mist,
             anchor: new Vector2(0.5f, 0f));
 
-        var grid = MenuUi.Node("Levels", canvas, new Vector2(0, 40), new Vector2(900, 380));
+        var grid = UiKit.Node("Levels", canvas, new Vector2(0, 40), new Vector2(900, 380));
         Action[] ops = [list.OnBtnLevel1, list.OnBtnLevel2, list.OnBtnLevel3, list.OnBtnLevel4, list.OnBtnLevel5, list.OnBtnLevel6];
         var entries = new GameObject?[6];
         var buttons = new Button?[6];
         for (int i = 0; i < 6; i++)
         {
             var pos = new Vector2(-300 + (i % 3) * 300, -95 + (i / 3) * 190);
-            var b = MenuUi.Button("OnBtnLevel" + (i + 1), grid.transform, "", pos, new Vector2(260, 170), MenuUi.Slate, ops[i],
+            var b = UiKit.Button("OnBtnLevel" + (i + 1), grid.transform, "", pos, new Vector2(260, 170), UiKit.Slate, ops[i],
                 interactable: false);
             string caption = i < 5 ? "Level " + (i + 1) : "Bonus";
-            var face = MenuUi.LockAndFace(b.transform, caption);
-            MenuUi.Panel(MenuUi.Node("Stripe", face, new Vector2(0, 8), new Vector2(260, 16), new Vector2(0.5f, 0f)), accent, false);
-            MenuUi.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -20),
+            var face = UiKit.LockAndFace(b.transform, caption);
+            UiKit.Panel(UiKit.Node("Stripe", face, new Vector2(0, 8), new Vector2(260, 16), new Vector2(0.5f, 0f)), accent, false);
+            UiKit.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -20),
                 new Vector2(240, 80), 64, Color.White, bold: true);
             string sub = i < 5 ? LevelBriefings.Of(firstLevel + i) : "Coming soon";
-            MenuUi.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 50), new Vector2(240, 40), 18, MenuUi.Mist);
+            UiKit.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 50), new Vector2(240, 40), 18, UiKit.Mist);
             entries[i] = b.gameObject;
             buttons[i] = b;
         }
 
-        var back = MenuUi.Button("OnBtnBack", canvas, "Back", new Vector2(110, -60), new Vector2(180, 60), MenuUi.Steel, list.OnBtnBack,
+        var back = UiKit.Button("OnBtnBack", canvas, "Back", new Vector2(110, -60), new Vector2(180, 60), UiKit.Steel, list.OnBtnBack,
             28, new Vector2(0f, 1f));
-        list.loading = MenuUi.Loading(MenuUi.Canvas("LoadingCanvas", 30), list.Delay);
+        list.loading = UiKit.Loading(UiKit.Canvas("LoadingCanvas", 30), list.Delay);
         list.levelsContent = entries;
 
         var keys = listGo.AddComponent<MenuKeys>();

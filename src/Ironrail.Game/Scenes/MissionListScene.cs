@@ -16,16 +16,16 @@ internal static class MissionListScene
 
     public static void Build(Scene scene)
     {
-        MenuUi.SceneBasics();
+        UiKit.SceneBasics();
         var listGo = new GameObject("MissionSelection");
-        MenuUi.ClickSource(listGo);
-        var canvas = MenuUi.Canvas("Canvas");
+        UiKit.ClickSource(listGo);
+        var canvas = UiKit.Canvas("Canvas");
 
-        var bg = MenuUi.Backdrop(canvas, "bg", 2, TrainModels.Thunderbolt);
-        MenuUi.Label("Title", bg.transform, "Choose a mission", new Vector2(0, 90), new Vector2(1000, 80), 60, MenuUi.Amber, bold: true,
+        var bg = UiKit.Backdrop(canvas, "bg", 2, TrainModels.Thunderbolt);
+        UiKit.Label("Title", bg.transform, "Choose a mission", new Vector2(0, 90), new Vector2(1000, 80), 60, UiKit.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
 
-        var scroll = MenuUi.Node("scroll", canvas, new Vector2(0, 30), new Vector2(1120, 400));
+        var scroll = UiKit.Node("scroll", canvas, new Vector2(0, 30), new Vector2(1120, 400));
         var cards = new GameObject?[Missions.Length];
         var buttons = new Button?[Missions.Length];
         MissionSelection? list = null;
@@ -33,34 +33,34 @@ internal static class MissionListScene
         {
             var m = Missions[i];
             string sceneName = m.Scene;
-            var b = MenuUi.Button(m.Scene, scroll.transform, "", new Vector2(-370 + i * 370, 0), new Vector2(330, 380), MenuUi.Slate,
+            var b = UiKit.Button(m.Scene, scroll.transform, "", new Vector2(-370 + i * 370, 0), new Vector2(330, 380), UiKit.Slate,
                 () => list!.ChangeScene(sceneName), interactable: false);
-            var face = MenuUi.LockAndFace(b.transform, m.Title);
-            var stripe = MenuUi.Node("Stripe", face, new Vector2(0, 12), new Vector2(330, 24), new Vector2(0.5f, 0f));
-            MenuUi.Panel(stripe, Color.FromHex(m.Colour), false);
-            MenuUi.Label("Name", face, m.Title, new Vector2(0, -60), new Vector2(300, 60), 44, Color.White, bold: true);
-            MenuUi.Label("Blurb", face, m.Blurb, new Vector2(0, 0), new Vector2(300, 40), 24, MenuUi.Mist);
-            MenuUi.Label("Levels", face, "Levels " + (i * 5 + 1) + " - " + (i * 5 + 5), new Vector2(0, 60), new Vector2(300, 36),
-                22, MenuUi.Amber);
+            var face = UiKit.LockAndFace(b.transform, m.Title);
+            var stripe = UiKit.Node("Stripe", face, new Vector2(0, 12), new Vector2(330, 24), new Vector2(0.5f, 0f));
+            UiKit.Panel(stripe, Color.FromHex(m.Colour), false);
+            UiKit.Label("Name", face, m.Title, new Vector2(0, -60), new Vector2(300, 60), 44, Color.White, bold: true);
+            UiKit.Label("Blurb", face, m.Blurb, new Vector2(0, 0), new Vector2(300, 40), 24, UiKit.Mist);
+            UiKit.Label("Levels", face, "Levels " + (i * 5 + 1) + " - " + (i * 5 + 5), new Vector2(0, 60), new Vector2(300, 36),
+                22, UiKit.Amber);
             cards[i] = b.gameObject;
             buttons[i] = b;
         }
 
-        var btns = MenuUi.Node("btns", canvas, Vector2.Zero, new Vector2(1280, 720));
+        var btns = UiKit.Node("btns", canvas, Vector2.Zero, new Vector2(1280, 720));
         list = listGo.AddComponent<MissionSelection>();
-        var back = MenuUi.Button("OnBtnBack", btns.transform, "Back", new Vector2(110, -60), new Vector2(180, 60), MenuUi.Steel,
+        var back = UiKit.Button("OnBtnBack", btns.transform, "Back", new Vector2(110, -60), new Vector2(180, 60), UiKit.Steel,
             list.OnBtnBack, 28, new Vector2(0f, 1f));
-        var rate = MenuUi.Button("RateUSButton", btns.transform, "Rate us", new Vector2(-310, -60), new Vector2(180, 60), MenuUi.Steel,
+        var rate = UiKit.Button("RateUSButton", btns.transform, "Rate us", new Vector2(-310, -60), new Vector2(180, 60), UiKit.Steel,
             () => { }, 24, new Vector2(1f, 1f));
         rate.onClick.RemoveAllListeners();
         rate.gameObject.AddComponent<RateUS>();
-        var more = MenuUi.Button("MoreAppsButton", btns.transform, "More games", new Vector2(-110, -60), new Vector2(180, 60), MenuUi.Steel,
+        var more = UiKit.Button("MoreAppsButton", btns.transform, "More games", new Vector2(-110, -60), new Vector2(180, 60), UiKit.Steel,
             () => { }, 24, new Vector2(1f, 1f));
         more.onClick.RemoveAllListeners();
         more.gameObject.AddComponent<MoreGames>();
 
-        var loading = MenuUi.Loading(MenuUi.Canvas("LoadingCanvas", 30), 1f);
-        list.buttonSound = MenuSounds.Click;
+        var loading = UiKit.Loading(UiKit.Canvas("LoadingCanvas", 30), 1f);
+        list.buttonSound = GameSounds.Get(GameSounds.Click);
         list.loading = loading;
         list.bg = bg;
         list.scroll = scroll;

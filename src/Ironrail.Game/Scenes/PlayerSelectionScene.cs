@@ -26,23 +26,23 @@ internal static class PlayerSelectionScene
 
     public static void Build(Scene scene)
     {
-        MenuUi.SceneBasics();
+        UiKit.SceneBasics();
         var horseGo = new GameObject("HorseSelection");
-        MenuUi.ClickSource(horseGo);
+        UiKit.ClickSource(horseGo);
         var horse = horseGo.AddComponent<HorseSelection>();
-        horse.buttonSound = MenuSounds.Click;
+        horse.buttonSound = GameSounds.Get(GameSounds.Click);
 
         var spot = MenuBackdrop.Yard();
-        var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas, scenery: 0);
-        MenuUi.Label("Title", canvas, "Choose your train", new Vector2(0, 70), new Vector2(1000, 70), 56, MenuUi.Amber, bold: true,
+        var canvas = UiKit.Canvas("Canvas");
+        UiKit.Backdrop(canvas, scenery: 0);
+        UiKit.Label("Title", canvas, "Choose your train", new Vector2(0, 70), new Vector2(1000, 70), 56, UiKit.Amber, bold: true,
             anchor: new Vector2(0.5f, 0f));
 
-        var area = MenuUi.Fill("TrainArea", canvas);
-        var stage = MenuUi.Node("Stage", area.transform, new Vector2(0, -60), new Vector2(700, 260));
+        var area = UiKit.Fill("TrainArea", canvas);
+        var stage = UiKit.Node("Stage", area.transform, new Vector2(0, -60), new Vector2(700, 260));
         // The stage is a window onto the yard's turntable, where the 3D train stands.
-        MenuUi.Panel(stage, Color.Clear, false);
-        var hint = MenuUi.Label("StageHint", stage.transform, "Bringing the train out...", new Vector2(0, -40), new Vector2(600, 40), 26,
+        UiKit.Panel(stage, Color.Clear, false);
+        var hint = UiKit.Label("StageHint", stage.transform, "Bringing the train out...", new Vector2(0, -40), new Vector2(600, 40), 26,
             Color.White, bold: true);
         var models = new GameObject?[Trains.Length];
         var cards = new GameObject?[Trains.Length];
@@ -51,43 +51,43 @@ internal static class PlayerSelectionScene
             var t = Trains[i];
             var colour = Color.FromHex(t.Colour);
             // The train model on the turntable; the selection shows it three seconds after its card.
-            var model = MenuUi.Node("Train_" + t.Name, stage.transform, Vector2.Zero, new Vector2(600, 250));
+            var model = UiKit.Node("Train_" + t.Name, stage.transform, Vector2.Zero, new Vector2(600, 250));
             var train = TrainModels.Build(t.Name, model.transform, spot);
             train.AddComponent<Turntable>();
             models[i] = model;
 
-            var card = MenuUi.Node("Card_" + t.Name, area.transform, new Vector2(0, 135), new Vector2(700, 110));
-            MenuUi.Panel(card, MenuUi.Steel, false);
-            MenuUi.Panel(MenuUi.Node("Swatch", card.transform, new Vector2(-300, 0), new Vector2(60, 80)), colour, false);
-            MenuUi.Label("Name", card.transform, t.Name, new Vector2(40, -20), new Vector2(560, 50), 40, Color.White, TextAnchor.MiddleLeft,
+            var card = UiKit.Node("Card_" + t.Name, area.transform, new Vector2(0, 135), new Vector2(700, 110));
+            UiKit.Panel(card, UiKit.Steel, false);
+            UiKit.Panel(UiKit.Node("Swatch", card.transform, new Vector2(-300, 0), new Vector2(60, 80)), colour, false);
+            UiKit.Label("Name", card.transform, t.Name, new Vector2(40, -20), new Vector2(560, 50), 40, Color.White, TextAnchor.MiddleLeft,
                 bold: true);
-            MenuUi.Label("Kind", card.transform, t.Kind, new Vector2(40, 28), new Vector2(560, 36), 24, MenuUi.Mist, TextAnchor.MiddleLeft);
-            MenuUi.Label("Count", card.transform, (i + 1) + " / " + Trains.Length, new Vector2(270, -20), new Vector2(120, 40), 24,
-                MenuUi.Amber, TextAnchor.MiddleRight);
+            UiKit.Label("Kind", card.transform, t.Kind, new Vector2(40, 28), new Vector2(560, 36), 24, UiKit.Mist, TextAnchor.MiddleLeft);
+            UiKit.Label("Count", card.transform, (i + 1) + " / " + Trains.Length, new Vector2(270, -20), new Vector2(120, 40), 24,
+                UiKit.Amber, TextAnchor.MiddleRight);
             // The companion car waits on the siding from the moment the card shows.
             var siding = ModelKit.Node("Siding_" + t.Name, card.transform, SidingSpot, new Vector3(0, 90, 0));
             TrainModels.BuildCompanion(t.Name, siding.transform, Vector3.Zero);
             cards[i] = card;
         }
         hint.gameObject.AddComponent<HintWhileEmpty>().watched = models;
-        MenuUi.Button("ShowPrevious", area.transform, "<", new Vector2(-430, -60), new Vector2(90, 120), MenuUi.Blue, horse.ShowPrevious, 56);
-        MenuUi.Button("ShowNext", area.transform, ">", new Vector2(430, -60), new Vector2(90, 120), MenuUi.Blue, horse.ShowNext, 56);
-        var confirm = MenuUi.Button("ButtonNexLevel", area.transform, "Drive this train", new Vector2(0, 250), new Vector2(440, 76),
-            MenuUi.Go, horse.ButtonNexLevel, 34);
-        var back = MenuUi.Button("ButtonBack", canvas, "Back", new Vector2(110, -60), new Vector2(180, 60), MenuUi.Steel, horse.ButtonBack,
+        UiKit.Button("ShowPrevious", area.transform, "<", new Vector2(-430, -60), new Vector2(90, 120), UiKit.Blue, horse.ShowPrevious, 56);
+        UiKit.Button("ShowNext", area.transform, ">", new Vector2(430, -60), new Vector2(90, 120), UiKit.Blue, horse.ShowNext, 56);
+        var confirm = UiKit.Button("ButtonNexLevel", area.transform, "Drive this train", new Vector2(0, 250), new Vector2(440, 76),
+            UiKit.Go, horse.ButtonNexLevel, 34);
+        var back = UiKit.Button("ButtonBack", canvas, "Back", new Vector2(110, -60), new Vector2(180, 60), UiKit.Steel, horse.ButtonBack,
             28, new Vector2(0f, 1f));
 
         var switcher = horseGo.AddComponent<PanelSwitch>();
-        MenuUi.Button("ShowRobots", canvas, "Robot crew", new Vector2(-130, -60), new Vector2(220, 60), MenuUi.Steel, switcher.Open, 26,
+        UiKit.Button("ShowRobots", canvas, "Robot crew", new Vector2(-130, -60), new Vector2(220, 60), UiKit.Steel, switcher.Open, 26,
             new Vector2(1f, 1f));
         var close = BuildRobotPanel(switcher, spot);
         switcher.pausedBeneath = horse;
         switcher.hiddenBeneath = area;
 
-        var loading = MenuUi.Loading(MenuUi.Canvas("LoadingCanvas", 30), HorseSelection.LoadDelay, "Getting the train ready");
-        var tip = MenuUi.Node("Tip", loading.transform, new Vector2(0, 180), new Vector2(900, 130));
-        MenuUi.Panel(tip, MenuUi.Slate, false);
-        var tipText = MenuUi.Label("TipText", tip.transform, "", Vector2.Zero, new Vector2(860, 110), 24, Color.White);
+        var loading = UiKit.Loading(UiKit.Canvas("LoadingCanvas", 30), HorseSelection.LoadDelay, "Getting the train ready");
+        var tip = UiKit.Node("Tip", loading.transform, new Vector2(0, 180), new Vector2(900, 130));
+        UiKit.Panel(tip, UiKit.Slate, false);
+        var tipText = UiKit.Label("TipText", tip.transform, "", Vector2.Zero, new Vector2(860, 110), 24, Color.White);
         tip.SetActive(false);
         var popUp = loading.AddComponent<PopUp>();
         popUp.pop_up_panel = tip;
@@ -113,37 +113,37 @@ internal static class PlayerSelectionScene
 
     private static Button BuildRobotPanel(PanelSwitch switcher, Vector3 spot)
     {
-        var overlay = MenuUi.Canvas("RobotCanvas", 10);
-        var panel = MenuUi.Fill("RobotPanel", overlay);
+        var overlay = UiKit.Canvas("RobotCanvas", 10);
+        var panel = UiKit.Fill("RobotPanel", overlay);
         // The panel still takes every click; its dimming leaves a window in the middle of the box onto the turntable.
-        MenuUi.Panel(panel, Color.Clear);
-        var box = MenuUi.Node("Box", panel.transform, Vector2.Zero, new Vector2(820, 580));
-        MenuUi.Panel(box, Color.Clear);
-        Ring(panel.transform, "Dim", Vector2.Zero, new Vector2(820, 580), new Vector2(4000, 4000), MenuUi.Dim);
-        Ring(box.transform, "Frame", Vector2.Zero, new Vector2(440, 380), new Vector2(820, 580), MenuUi.Slate);
-        MenuUi.Label("Title", box.transform, "Robot crew", new Vector2(0, -250), new Vector2(700, 50), 40, MenuUi.Amber, bold: true);
+        UiKit.Panel(panel, Color.Clear);
+        var box = UiKit.Node("Box", panel.transform, Vector2.Zero, new Vector2(820, 580));
+        UiKit.Panel(box, Color.Clear);
+        Ring(panel.transform, "Dim", Vector2.Zero, new Vector2(820, 580), new Vector2(4000, 4000), UiKit.Dim);
+        Ring(box.transform, "Frame", Vector2.Zero, new Vector2(440, 380), new Vector2(820, 580), UiKit.Slate);
+        UiKit.Label("Title", box.transform, "Robot crew", new Vector2(0, -250), new Vector2(700, 50), 40, UiKit.Amber, bold: true);
         var robot = panel.AddComponent<RobotSelection>();
-        MenuUi.ClickSource(panel);
-        robot.buttonSound = MenuSounds.Click;
+        UiKit.ClickSource(panel);
+        robot.buttonSound = GameSounds.Get(GameSounds.Click);
         var list = new GameObject?[Robots.Length];
         for (int i = 0; i < Robots.Length; i++)
         {
             var r = Robots[i];
-            var card = MenuUi.Node("Robot_" + r.Name, box.transform, new Vector2(0, 10), new Vector2(400, 400));
+            var card = UiKit.Node("Robot_" + r.Name, box.transform, new Vector2(0, 10), new Vector2(400, 400));
             var robotModel = RobotModels.Build(r.Name, card.transform, spot + new Vector3(0, 0.35f, -3f));
             robotModel.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
             var turn = robotModel.AddComponent<Turntable>();
             turn.startAngle = 180f; // facing the camera
             turn.swing = 40f;
             turn.speed = 30f;
-            MenuUi.Panel(MenuUi.Node("NamePlate", card.transform, new Vector2(0, 160), new Vector2(300, 48)), MenuUi.Slate, false);
-            MenuUi.Label("Name", card.transform, r.Name, new Vector2(0, 160), new Vector2(380, 50), 36, Color.White, bold: true);
+            UiKit.Panel(UiKit.Node("NamePlate", card.transform, new Vector2(0, 160), new Vector2(300, 48)), UiKit.Slate, false);
+            UiKit.Label("Name", card.transform, r.Name, new Vector2(0, 160), new Vector2(380, 50), 36, Color.White, bold: true);
             list[i] = card;
         }
         robot.GOList = list;
-        MenuUi.Button("ShowPrevious", box.transform, "<", new Vector2(-330, 10), new Vector2(80, 110), MenuUi.Blue, robot.ShowPrevious, 52);
-        MenuUi.Button("ShowNext", box.transform, ">", new Vector2(330, 10), new Vector2(80, 110), MenuUi.Blue, robot.ShowNext, 52);
-        var close = MenuUi.Button("Close", box.transform, "Done", new Vector2(0, 240), new Vector2(240, 64), MenuUi.Go, switcher.Close, 30);
+        UiKit.Button("ShowPrevious", box.transform, "<", new Vector2(-330, 10), new Vector2(80, 110), UiKit.Blue, robot.ShowPrevious, 52);
+        UiKit.Button("ShowNext", box.transform, ">", new Vector2(330, 10), new Vector2(80, 110), UiKit.Blue, robot.ShowNext, 52);
+        var close = UiKit.Button("Close", box.transform, "Done", new Vector2(0, 240), new Vector2(240, 64), UiKit.Go, switcher.Close, 30);
         switcher.panel = panel;
         panel.SetActive(false);
         return close;
@@ -153,9 +153,9 @@ internal static class PlayerSelectionScene
     private static void Ring(Transform parent, string name, Vector2 centre, Vector2 inner, Vector2 outer, Color color)
     {
         float side = (outer.X - inner.X) / 2f, cap = (outer.Y - inner.Y) / 2f;
-        MenuUi.Panel(MenuUi.Node(name + "Top", parent, centre + new Vector2(0, -(inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
-        MenuUi.Panel(MenuUi.Node(name + "Bottom", parent, centre + new Vector2(0, (inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
-        MenuUi.Panel(MenuUi.Node(name + "Left", parent, centre + new Vector2(-(inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
-        MenuUi.Panel(MenuUi.Node(name + "Right", parent, centre + new Vector2((inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
+        UiKit.Panel(UiKit.Node(name + "Top", parent, centre + new Vector2(0, -(inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
+        UiKit.Panel(UiKit.Node(name + "Bottom", parent, centre + new Vector2(0, (inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
+        UiKit.Panel(UiKit.Node(name + "Left", parent, centre + new Vector2(-(inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
+        UiKit.Panel(UiKit.Node(name + "Right", parent, centre + new Vector2((inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
     }
 }

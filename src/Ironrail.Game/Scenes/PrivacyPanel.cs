@@ -11,20 +11,20 @@ internal static class PrivacyPanel
     {
         var holder = new GameObject("privacypolicy");
         var policy = holder.AddComponent<privacypolicy>();
-        var overlay = MenuUi.Canvas("PrivacyCanvas", 10);
+        var overlay = UiKit.Canvas("PrivacyCanvas", 10);
 
-        var open = MenuUi.Button("OnPrivacyButtonClicked", buttonParent, "Privacy policy", buttonPos, new Vector2(230, 52),
-            MenuUi.Steel, policy.OnPrivacyButtonClicked, 22, buttonAnchor);
+        var open = UiKit.Button("OnPrivacyButtonClicked", buttonParent, "Privacy policy", buttonPos, new Vector2(230, 52),
+            UiKit.Steel, policy.OnPrivacyButtonClicked, 22, buttonAnchor);
 
-        var scroll = MenuUi.Fill("scrollview", overlay);
-        MenuUi.Panel(scroll, MenuUi.Dim);
-        var box = MenuUi.Node("Box", scroll.transform, Vector2.Zero, new Vector2(960, 600));
-        MenuUi.Panel(box, MenuUi.Slate);
-        MenuUi.Label("Title", box.transform, "Privacy policy", new Vector2(0, -262), new Vector2(900, 50), 36, MenuUi.Amber, bold: true);
-        var source = MenuUi.Label("PolicyText", box.transform, "", Vector2.Zero, new Vector2(840, 420), 20);
+        var scroll = UiKit.Fill("scrollview", overlay);
+        UiKit.Panel(scroll, UiKit.Dim);
+        var box = UiKit.Node("Box", scroll.transform, Vector2.Zero, new Vector2(960, 600));
+        UiKit.Panel(box, UiKit.Slate);
+        UiKit.Label("Title", box.transform, "Privacy policy", new Vector2(0, -262), new Vector2(900, 50), 36, UiKit.Amber, bold: true);
+        var source = UiKit.Label("PolicyText", box.transform, "", Vector2.Zero, new Vector2(840, 420), 20);
         source.gameObject.SetActive(false);
-        var view = MenuUi.Label("PolicyView", box.transform, "", new Vector2(-20, -40), new Vector2(820, 360), 20,
-            MenuUi.Mist, TextAnchor.UpperLeft);
+        var view = UiKit.Label("PolicyView", box.transform, "", new Vector2(-20, -40), new Vector2(820, 360), 20,
+            UiKit.Mist, TextAnchor.UpperLeft);
         view.wrap = false;
         var scroller = scroll.AddComponent<TextScroller>();
         scroller.source = source;
@@ -32,14 +32,14 @@ internal static class PrivacyPanel
         scroller.visibleLines = 14;
         scroller.emptyText = "The privacy policy could not be loaded in this copy of the game.";
         scroller.charsPerLine = 72;
-        MenuUi.Button("ScrollUp", box.transform, "^", new Vector2(440, -160), new Vector2(52, 52), MenuUi.Steel, scroller.ScrollUp, 28);
-        MenuUi.Button("ScrollDown", box.transform, "v", new Vector2(440, 110), new Vector2(52, 52), MenuUi.Steel, scroller.ScrollDown, 28);
-        MenuUi.Label("Hint", box.transform, "Mouse wheel, arrow keys or Page Up / Page Down to scroll", new Vector2(0, 258),
-            new Vector2(900, 30), 18, MenuUi.Mist);
+        UiKit.Button("ScrollUp", box.transform, "^", new Vector2(440, -160), new Vector2(52, 52), UiKit.Steel, scroller.ScrollUp, 28);
+        UiKit.Button("ScrollDown", box.transform, "v", new Vector2(440, 110), new Vector2(52, 52), UiKit.Steel, scroller.ScrollDown, 28);
+        UiKit.Label("Hint", box.transform, "Mouse wheel, arrow keys or Page Up / Page Down to scroll", new Vector2(0, 258),
+            new Vector2(900, 30), 18, UiKit.Mist);
         extraButtons?.Invoke(box.transform);
         scroll.SetActive(false);
 
-        var close = MenuUi.Button("OnExitButtonClicked", overlay, "X", new Vector2(455, -275), new Vector2(50, 50), MenuUi.Stop,
+        var close = UiKit.Button("OnExitButtonClicked", overlay, "X", new Vector2(455, -275), new Vector2(50, 50), UiKit.Stop,
             policy.OnExitButtonClicked, 28);
         close.gameObject.SetActive(false);
 

@@ -12,23 +12,23 @@ internal static class StartupScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        MenuUi.SceneBasics();
+        UiKit.SceneBasics();
         new GameObject("GameId").AddComponent<GameId>().gameid = GameIdentifier;
         var controllerGo = new GameObject("AdsConsentFirstController");
         var controller = controllerGo.AddComponent<AdsConsentFirstController>();
 
-        var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Backdrop(canvas, scenery: 4, train: TrainModels.Ironclad);
+        var canvas = UiKit.Canvas("Canvas");
+        UiKit.Backdrop(canvas, scenery: 4, train: TrainModels.Ironclad);
 
-        var splash = MenuUi.Fill("UserSplash", canvas);
-        var splashPicture = MenuUi.Panel(splash, Color.White, false);
+        var splash = UiKit.Fill("UserSplash", canvas);
+        var splashPicture = UiKit.Panel(splash, Color.White, false);
         splashPicture.enabled = false;
-        var title = MenuUi.Label("Title", splash.transform, "IRONRAIL", new Vector2(0, -60), new Vector2(1000, 120), 96, MenuUi.Amber,
+        var title = UiKit.Label("Title", splash.transform, "IRONRAIL", new Vector2(0, -60), new Vector2(1000, 120), 96, UiKit.Amber,
             bold: true);
         title.gameObject.AddComponent<ShowWhileNoPicture>().watched = splashPicture;
-        var barTrack = MenuUi.Node("SplashBar", splash.transform, new Vector2(0, -60), new Vector2(520, 14), new Vector2(0.5f, 1f));
-        MenuUi.Panel(barTrack, new Color(0f, 0f, 0f, 0.55f), false);
-        var fill = MenuUi.Panel(MenuUi.Fill("Fill", barTrack.transform, 2f), MenuUi.Amber, false);
+        var barTrack = UiKit.Node("SplashBar", splash.transform, new Vector2(0, -60), new Vector2(520, 14), new Vector2(0.5f, 1f));
+        UiKit.Panel(barTrack, new Color(0f, 0f, 0f, 0.55f), false);
+        var fill = UiKit.Panel(UiKit.Fill("Fill", barTrack.transform, 2f), UiKit.Amber, false);
         fill.type = ImageType.Filled;
         fill.fillAmount = 0f;
         var bar = barTrack.AddComponent<LoadingBar>();
@@ -41,8 +41,8 @@ internal static class StartupScene
         controller.consentad_untickpanel = untick.Panel;
         controller.consenttad_tickpanel = tick.Panel;
 
-        var extras = MenuUi.Canvas("ConsentExtras", 5);
-        var extrasRoot = MenuUi.Fill("ConsentButtons", extras);
+        var extras = UiKit.Canvas("ConsentExtras", 5);
+        var extrasRoot = UiKit.Fill("ConsentButtons", extras);
         var (_, _, closePolicy) = PrivacyPanel.Build(extrasRoot.transform, new Vector2(-150, -50), BottomRightAnchor);
         extrasRoot.SetActive(false);
         var follow = new GameObject("ShowWithAny").AddComponent<ShowWithAny>();
@@ -63,31 +63,31 @@ internal static class StartupScene
 
     private static (GameObject Panel, Button Accept) ConsentPage(Transform canvas, string name, bool ticked, AdsConsentFirstController c)
     {
-        var page = MenuUi.Fill(name, canvas);
-        var picture = MenuUi.Panel(page, Color.White);
+        var page = UiKit.Fill(name, canvas);
+        var picture = UiKit.Panel(page, Color.White);
         picture.enabled = false;
-        var backing = MenuUi.Panel(MenuUi.Fill("Backing", page.transform), MenuUi.Night, false);
+        var backing = UiKit.Panel(UiKit.Fill("Backing", page.transform), UiKit.Night, false);
         backing.gameObject.AddComponent<ShowWhileNoPicture>().watched = picture;
 
         // Stand-ins while the page's picture is missing.
-        StandIn(page, picture, "Your privacy, your choice", new Vector2(0, 150), new Vector2(1100, 70), 48, MenuUi.Amber);
+        StandIn(page, picture, "Your privacy, your choice", new Vector2(0, 150), new Vector2(1100, 70), 48, UiKit.Amber);
         StandIn(page, picture,
             "Ironrail may show ads. With your consent, an ad service set up for this copy of the game may show ads that suit you. " +
             "Without it you still play the whole game. Press Accept and continue to agree; you can withdraw at any time " +
             "from the privacy panel of the main menu.",
-            new Vector2(0, 290), new Vector2(1000, 160), 26, MenuUi.Mist);
+            new Vector2(0, 290), new Vector2(1000, 160), 26, UiKit.Mist);
         StandIn(page, picture, "I have read the privacy policy.",
             new Vector2(ConsentLayout.BoxX + ConsentLayout.BoxSize + 20 + 420, ConsentLayout.BoxY + ConsentLayout.BoxSize / 2),
             new Vector2(840, 48), 26, Color.White, TextAnchor.MiddleLeft);
 
         var boxPos = new Vector2(ConsentLayout.BoxX + ConsentLayout.BoxSize / 2f, ConsentLayout.BoxY + ConsentLayout.BoxSize / 2f);
-        var box = MenuUi.Button(ticked ? "On_Untickbutton" : "On_tickbutton", page.transform, ticked ? "X" : "", boxPos,
+        var box = UiKit.Button(ticked ? "On_Untickbutton" : "On_tickbutton", page.transform, ticked ? "X" : "", boxPos,
             new Vector2(ConsentLayout.BoxSize + 8, ConsentLayout.BoxSize + 8), new Color(1f, 1f, 1f, 0.12f),
-            ticked ? c.On_Untickbutton : c.On_tickbutton, 30, MenuUi.TopLeft);
+            ticked ? c.On_Untickbutton : c.On_tickbutton, 30, UiKit.TopLeft);
         var label = box.GetComponentInChildren<Text>(true);
         if (label != null) label.color = new Color(1f, 1f, 1f, 0f);
-        var accept = MenuUi.Button("On_consentokbutton", page.transform, "Accept and continue", new Vector2(640, ConsentLayout.AcceptY),
-            new Vector2(420, 76), MenuUi.Go, c.On_consentokbutton, 32, MenuUi.TopLeft);
+        var accept = UiKit.Button("On_consentokbutton", page.transform, "Accept and continue", new Vector2(640, ConsentLayout.AcceptY),
+            new Vector2(420, 76), UiKit.Go, c.On_consentokbutton, 32, UiKit.TopLeft);
         page.SetActive(false);
         return (page, accept);
     }
@@ -96,8 +96,8 @@ internal static class StartupScene
         TextAnchor align = TextAnchor.MiddleCenter)
     {
         // Centred texts hang from the top middle; the tick label sits beside the box, from the top left.
-        var anchor = align == TextAnchor.MiddleCenter ? new Vector2(0.5f, 0f) : MenuUi.TopLeft;
-        var t = MenuUi.Label("StandIn", page.transform, text, pos, size, fontSize, color, align, anchor: anchor);
+        var anchor = align == TextAnchor.MiddleCenter ? new Vector2(0.5f, 0f) : UiKit.TopLeft;
+        var t = UiKit.Label("StandIn", page.transform, text, pos, size, fontSize, color, align, anchor: anchor);
         t.gameObject.AddComponent<ShowWhileNoPicture>().watched = picture;
     }
 }

@@ -1,20 +1,19 @@
 using System.Globalization;
-using Ironrail.Engine.Packages.Cameras;
 
 namespace Ironrail.Game.Train;
 
 /// <summary>
 /// A barrier on the track: the train that runs into it is halted and paused, the main camera shows the enemies
 /// for four seconds (from below on levels 3 and 7, whose enemies are above the track) and an objective step
-/// is counted; then the view returns to the train and <see cref="transformRobot"/> appears.
+/// is counted; then the view returns to the train and <see cref="EnemyViewHandOver.transformRobot"/> appears.
 /// </summary>
-public sealed class Brack : Behaviour
+public sealed class Brack : EnemyViewHandOver
 {
-    public GameObject transformRobot = null!;
-    public GameObject transformtrain = null!;
-    public Slider slider = null!;
-    public GameObject showEnemyCamera = null!;
-    public GameObject train = null!;
+    protected override string CameraTag => "MainCamera";
+
+    protected override float? EnemyViewHeight => EnemiesAbove ? -0.7f : null;
+
+    protected override float? TrainViewHeight => EnemiesAbove ? 5f : null;
 
     public override void Start() => Debug.Log("Currlevel" + GlobalScripts.CurrLevelIndex.ToString(CultureInfo.InvariantCulture));
 
@@ -24,47 +23,11 @@ public sealed class Brack : Behaviour
     {
         Debug.Log("Traigger");
         if (!TrainCheck.IsTrain(other)) return;
-        var follow = FollowCamera();
-        if (follow != null)
-        {
-            if (showEnemyCamera != null) follow.target = showEnemyCamera.transform;
-            if (EnemiesAbove) follow.height = -0.7f;
-        }
-        if (slider != null) slider.value = 0f;
         var mover = other.GetComponent<hoMoveTrain>();
         if (mover != null) mover.Pause();
-        Invoke(nameof(doChange), 4f);
-        if (ObjectiveHandler.instance != null) ObjectiveHandler.instance.Progressed();
-    }
-
-    public void doChange()
-    {
-        var follow = FollowCamera();
-        if (follow != null)
-        {
-            if (train != null) follow.target = train.transform;
-            if (EnemiesAbove) follow.height = 5f;
-        }
-        if (transformRobot != null) transformRobot.SetActive(true);
-    }
-
-    public void transformBack()
-    {
-        if (transformtrain != null) transformtrain.SetActive(true);
-        if (transformRobot != null) transformRobot.SetActive(false);
-        Destroy(gameObject);
-    }
-
-    public void hideText()
-    {
+        ShowEnemies();
     }
 
     /// <summary>Levels 3 and 7 keep their enemies above the track.</summary>
     private static bool EnemiesAbove => GlobalScripts.CurrLevelIndex == 3 || GlobalScripts.CurrLevelIndex == 7;
-
-    private static SmoothFollow? FollowCamera()
-    {
-        var cam = GameObject.FindWithTag("MainCamera");
-        return cam != null ? cam.GetComponent<SmoothFollow>() : null;
-    }
 }

@@ -97,4 +97,20 @@ public class FrameOrderTests
         Assert.Equal(0.1f, t.Engine.Time.unscaledDeltaTime, 5);
         Assert.Equal(5, x!.Fixed);
     }
+
+    [Fact]
+    public void DeclaredSystemsRunInTheirDeclaredOrderWhicheverIsAddedFirst()
+    {
+        using var t = new TestEngine();
+        var ran = new List<string>();
+        t.Engine.AddSystem(FramePhase.AfterUpdate, "loose", _ => ran.Add("loose"));
+        t.Engine.AddSystem(FramePhase.AfterUpdate, "second", _ => ran.Add("second"));
+        t.Engine.DeclareSystemOrder([(FramePhase.AfterUpdate, "first"), (FramePhase.AfterUpdate, "second")]);
+        t.Engine.AddSystem(FramePhase.AfterUpdate, "first", _ => ran.Add("first"));
+        t.Engine.AddSystem(FramePhase.AfterUpdate, "late", _ => ran.Add("late"));
+        Assert.Equal(["first", "second", "loose", "late"], t.Engine.SystemsIn(FramePhase.AfterUpdate));
+        t.Step();
+        Assert.Equal(["first", "second", "loose", "late"], ran);
+        Assert.Throws<InvalidOperationException>(() => t.Engine.AddSystem(FramePhase.Input, "first", _ => { }));
+    }
 }

@@ -9,13 +9,15 @@ public sealed class GameplaySceneTests
     [Fact]
     public void Level_11_left_alone_fails_by_time_out()
     {
-        StaticState.ResetAll();
-        using var engine = new GameEngine(11) { RethrowExceptions = true };
         var analyticsService = new MemoryAnalyticsService();
         var prefs = new MemoryPreferenceStore();
-        engine.Services.Set<IAnalyticsService>(analyticsService);
-        engine.Services.Set<IPreferenceStore>(prefs);
-        BuildList.Register(engine);
+        using var engine = IronrailGame.Create(new GameSetup
+        {
+            Seed = 11,
+            RethrowExceptions = true,
+            Preferences = _ => prefs,
+            Analytics = _ => analyticsService,
+        });
         GlobalScripts.CurrLevelIndex = 11;
         engine.Scenes.LoadNow("Gameplay");
 

@@ -27,8 +27,8 @@ public sealed class DialogSoundTests
     }
 
     [Theory]
-    [InlineData(true, SoundBank.Success)]
-    [InlineData(false, SoundBank.Failure)]
+    [InlineData(true, GameSounds.Success)]
+    [InlineData(false, GameSounds.Failure)]
     public void The_gameplay_scene_s_dialogs_click_and_play_their_jingles(bool win, string jingle)
     {
         using var t = new GameTestEngine();
@@ -38,10 +38,10 @@ public sealed class DialogSoundTests
 
         audio.OneShots.Clear();
         t.Click("PauseBtn");
-        Assert.Equal([SoundBank.Click], audio.OneShots);
+        Assert.Equal([GameSounds.Click], audio.OneShots);
         t.Step();
         t.Click("OnTapResume");
-        Assert.Equal([SoundBank.Click, SoundBank.Click], audio.OneShots);
+        Assert.Equal([GameSounds.Click, GameSounds.Click], audio.OneShots);
 
         audio.OneShots.Clear();
         if (win) GameDialogs.instance.Dia_Success();

@@ -103,7 +103,7 @@ public sealed class Missile : Behaviour
             }
             trail = WeaponEffects.Trail(gameObject, kind);
         }
-        impactSound ??= kind == ProjectileKind.Tracer ? Audio.SoundBank.Hit : Audio.SoundBank.Explosion;
+        impactSound ??= kind == ProjectileKind.Tracer ? WeaponSounds.Hit : WeaponSounds.Explosion;
     }
 
     public override void Update()

@@ -3,6 +3,15 @@ using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Engine.Packages.Weapons;
 
+/// <summary>The names of the clips the weapons play from the sound bank; the game puts sounds under these names.</summary>
+public static class WeaponSounds
+{
+    public const string GunShot = "gun_shot";
+    public const string MissileLaunch = "missile_launch";
+    public const string Explosion = "explosion";
+    public const string Hit = "hit";
+}
+
 /// <summary>The shapes, bursts and sounds the weapon system shows: missile and tracer models, muzzle flashes, trails, blasts.</summary>
 internal static class WeaponEffects
 {

@@ -125,7 +125,7 @@ public sealed class WeaponLauncher : Behaviour
         int n = Math.Max(1, volley);
         for (int i = 0; i < n; i++) Spawn(origin, Scatter(baseDir, engine.Random), shooter, hasTarget ? target : null);
         if (muzzleFlash) WeaponEffects.MuzzleFlash(origin, Quat.LookRotation(baseDir, Vector3.UnitY), kind);
-        WeaponEffects.Sound(fireSound ?? (kind == ProjectileKind.Tracer ? Audio.SoundBank.GunShot : Audio.SoundBank.MissileLaunch), origin);
+        WeaponEffects.Sound(fireSound ?? (kind == ProjectileKind.Tracer ? WeaponSounds.GunShot : WeaponSounds.MissileLaunch), origin);
     }
 
     /// <summary>The body the launcher is mounted on: what takes damage, else what moves, else the top of the hierarchy.</summary>

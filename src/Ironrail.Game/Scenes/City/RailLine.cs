@@ -93,6 +93,9 @@ internal static class RailLine
 
     public static int RouteCount => Routes.Length;
 
+    /// <summary>Drops the laid line worked out so far (it is worked out again when next asked for).</summary>
+    internal static void Reset() => runs = null;
+
     /// <summary>The laid line, each run as its rounded centre line at rail-head height.</summary>
     public static IReadOnlyList<Polyline> Runs => runs ??= [.. RunCorners.Select(r => new Polyline(Round(r.Corners, r.Closed)))];
 

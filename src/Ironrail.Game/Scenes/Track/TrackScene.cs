@@ -38,7 +38,7 @@ internal static class TrackScene
         box.size = new Vector3(3f, 3.6f, 14f);
         box.center = new Vector3(0f, 2.1f, 0f);
         var sound = train.AddComponent<AudioSource>();
-        sound.clip = SoundBank.Current.Get(SoundBank.EngineHum);
+        sound.clip = GameSounds.Get(GameSounds.EngineHum);
         sound.loop = true;
         sound.playOnAwake = true;
         sound.volume = 0f;

@@ -22,7 +22,7 @@ internal static class TrainGun
         {
             var health = train.AddComponent<DamageManager>();
             health.Effect = Blasts.TrainFire;
-            if (SoundBank.Current.Get(SoundBank.Hit) is { } hit) health.HitSound = [hit];
+            if (GameSounds.Get(GameSounds.Hit) is { } hit) health.HitSound = [hit];
             health.HealthBar = HealthBar();
         }
 
@@ -64,9 +64,8 @@ internal static class TrainGun
         var hud = GameObject.Find("HudCanvas");
         var controls = hud != null ? hud.transform.FindDeep("GameControls") : null;
         if (controls == null) return null;
-        var frame = HudBuilder.Panel(controls.gameObject, "TrainHealth", new Vector2(0f, 0f), new Vector2(24f, 80f), new Vector2(300f, 26f), HudBuilder.PanelColor);
-        var fill = HudBuilder.Child(frame, "TrainHealthFill");
-        HudBuilder.Stretch(fill.AddComponent<RectTransform>());
+        var frame = UiKit.Box("TrainHealth", controls, new Vector2(24f, 80f), new Vector2(300f, 26f), UiKit.Slate, pin: UiKit.TopLeft);
+        var fill = UiKit.Fill("TrainHealthFill", frame.transform);
         var bar = fill.AddComponent<Image>();
         bar.color = new Color(0.35f, 0.9f, 0.3f);
         bar.type = ImageType.Filled;

@@ -3,8 +3,13 @@ using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.Game.Scenes;
 
-/// <summary>Builds the menus' widgets: canvases, panels, labels, buttons with their state tints, locks, loading panels.</summary>
-internal static class MenuUi
+/// <summary>
+/// Builds every screen's UI on the 1280×720 canvas: canvases, panels, labels, buttons with their state tints,
+/// sliders, locks, loading panels and the menus' backdrop, in one palette. Arguments come as name, parent,
+/// position, size, then the rest; an element sits with its centre on its anchor point, or with its matching
+/// corner or edge there when placed by <c>pin</c>.
+/// </summary>
+internal static class UiKit
 {
     public static readonly Color Night = Color.FromHex("#101826");
     // Panels let a little of the 3D backdrop through.
@@ -16,9 +21,15 @@ internal static class MenuUi
     public static readonly Color Stop = Color.FromHex("#C0443A");
     public static readonly Color Mist = Color.FromHex("#C8D2E0");
     public static readonly Color Dim = new(0f, 0f, 0f, 0.72f);
+    public static readonly Color Gold = new(1f, 0.85f, 0.35f);
+    public static readonly Color DarkText = new(0.08f, 0.08f, 0.1f);
 
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 TopCenter = new(0.5f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
+    public static readonly Vector2 BottomCenter = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
     /// <summary>A camera that clears to the menu colour, and the analytics object every menu scene carries.</summary>
@@ -37,34 +48,46 @@ internal static class MenuUi
         return go.transform;
     }
 
-    public static void Stretch(RectTransform rt, float inset = 0f)
+    /// <summary>Makes the rectangle fill its parent, less <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Stretch(RectTransform rt, float inset = 0f)
     {
         rt.anchorMin = TopLeft;
         rt.anchorMax = BottomRight;
         rt.pivot = Center;
         rt.anchoredPosition = Vector2.Zero;
         rt.sizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return rt;
     }
 
-    /// <summary>An object with a rectangle placed at <paramref name="pos"/> from an anchor point of its parent.</summary>
-    public static GameObject Node(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
+    /// <summary>A named child object of <paramref name="parent"/>, without a rectangle.</summary>
+    public static GameObject Child(string name, Transform parent)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>
+    /// An object with a rectangle placed at <paramref name="pos"/> from an anchor point of its parent: its centre
+    /// on <paramref name="anchor"/> (the middle by default), or its own matching point on <paramref name="pin"/>.
+    /// </summary>
+    public static GameObject Node(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null, Vector2? pin = null)
+    {
+        var go = Child(name, parent);
         var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor ?? Center;
-        rt.pivot = Center;
+        rt.anchorMin = rt.anchorMax = pin ?? anchor ?? Center;
+        rt.pivot = pin ?? Center;
         rt.anchoredPosition = pos;
         rt.sizeDelta = size;
         return go;
     }
 
-    /// <summary>An object that fills its parent.</summary>
-    public static GameObject Fill(string name, Transform parent, float inset = 0f)
+    /// <summary>An object that fills its parent (less an inset), shown or hidden.</summary>
+    public static GameObject Fill(string name, Transform parent, float inset = 0f, bool active = true)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        var go = Child(name, parent);
         Stretch(go.AddComponent<RectTransform>(), inset);
+        go.SetActive(active);
         return go;
     }
 
@@ -76,10 +99,36 @@ internal static class MenuUi
         return img;
     }
 
-    public static Text Label(string name, Transform parent, string text, Vector2 pos, Vector2 size, int fontSize,
-        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Vector2? anchor = null)
+    /// <summary>A coloured panel placed like <see cref="Node"/>.</summary>
+    public static GameObject Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color,
+        Vector2? anchor = null, Vector2? pin = null, bool active = true)
     {
-        var go = Node(name, parent, pos, size, anchor);
+        var go = Node(name, parent, pos, size, anchor, pin);
+        Panel(go, color);
+        go.SetActive(active);
+        return go;
+    }
+
+    /// <summary>A coloured panel over the whole parent that takes the pointer or lets it through.</summary>
+    public static GameObject Cover(string name, Transform parent, Color color, bool blocksPointer, bool active = true)
+    {
+        var go = Fill(name, parent);
+        Panel(go, color, blocksPointer);
+        go.SetActive(active);
+        return go;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 pos, Vector2 size, int fontSize,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Vector2? anchor = null, Vector2? pin = null) =>
+        SetText(Node(name, parent, pos, size, anchor, pin), text, fontSize, color, alignment, bold);
+
+    /// <summary>A label that fills its parent, less <paramref name="inset"/> on every side.</summary>
+    public static Text FillLabel(string name, Transform parent, string text, int fontSize, float inset = 0f,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false) =>
+        SetText(Fill(name, parent, inset), text, fontSize, color, alignment, bold);
+
+    private static Text SetText(GameObject go, string text, int fontSize, Color? color, TextAnchor alignment, bool bold)
+    {
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
@@ -89,11 +138,15 @@ internal static class MenuUi
         return t;
     }
 
-    /// <summary>A button named after the operation it calls, with its label and hover, press and disabled tints.</summary>
+    /// <summary>
+    /// A button named after the operation it calls, with its label and hover, press and disabled tints. The label's
+    /// size follows the button's height unless given; on amber it is dark. <paramref name="then"/> run after
+    /// <paramref name="onClick"/>, in order.
+    /// </summary>
     public static Button Button(string name, Transform parent, string label, Vector2 pos, Vector2 size, Color color,
-        Action onClick, int fontSize = 30, Vector2? anchor = null, bool interactable = true)
+        Action? onClick, int fontSize = 0, Vector2? anchor = null, bool interactable = true, Vector2? pin = null, Action[]? then = null)
     {
-        var go = Node(name, parent, pos, size, anchor);
+        var go = Node(name, parent, pos, size, anchor, pin);
         var img = Panel(go, color);
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
@@ -102,16 +155,32 @@ internal static class MenuUi
         b.pressedColor = new Color(0.62f, 0.62f, 0.62f);
         b.disabledColor = new Color(0.45f, 0.45f, 0.45f, 0.9f);
         b.interactable = interactable;
-        b.onClick.AddListener(onClick);
+        if (onClick != null) b.onClick.AddListener(onClick);
+        foreach (var a in then ?? []) b.onClick.AddListener(a);
         if (label.Length > 0)
-        {
-            var t = Fill("Label", go.transform).AddComponent<Text>();
-            t.text = label;
-            t.fontSize = fontSize;
-            t.alignment = TextAnchor.MiddleCenter;
-            t.bold = true;
-        }
+            FillLabel("Label", go.transform, label, fontSize > 0 ? fontSize : (int)MathF.Min(30f, size.Y * 0.45f), 4f,
+                color == Amber ? DarkText : Color.White, bold: true);
         return b;
+    }
+
+    /// <summary>A 0..1 slider with an amber fill and a white handle, placed like <see cref="Node"/>.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null, Vector2? pin = null)
+    {
+        var go = Node(name, parent, pos, size, anchor, pin);
+        Panel(go, new Color(0f, 0f, 0f, 0.55f));
+        var fill = Panel(Fill("Fill", go.transform, 4f), Amber, false);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        var handleGo = Node("Handle", go.transform, Vector2.Zero, new Vector2(24f, size.Y + 12f), pin: new Vector2(0f, 0.5f));
+        Panel(handleGo, Color.White);
+        var s = go.AddComponent<Slider>();
+        s.minValue = 0f;
+        s.maxValue = 1f;
+        s.fillImage = fill;
+        s.handleRect = handleGo.GetComponent<RectTransform>();
+        s.SetValueWithoutNotify(0f);
+        fill.fillAmount = 0f;
+        return s;
     }
 
     /// <summary>

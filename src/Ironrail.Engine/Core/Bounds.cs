@@ -1,6 +1,6 @@
-namespace Ironrail.Engine.Rendering;
+namespace Ironrail.Engine;
 
-/// <summary>An axis-aligned box: centre and size.</summary>
+/// <summary>An axis-aligned box in world space (or a mesh's own space): centre and size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)
 {
     public Vector3 extents => size / 2f;
@@ -12,6 +12,9 @@ public readonly record struct Bounds(Vector3 center, Vector3 size)
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) / 2f, max - min);
 
     public bool Contains(Vector3 p) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+
+    public bool Intersects(Bounds o) =>
+        min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
 
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
 

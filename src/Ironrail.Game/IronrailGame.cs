@@ -1,0 +1,93 @@
+using Ironrail.Engine.Net;
+using Ironrail.Engine.Platform;
+using Ironrail.Game.Promo;
+using Ironrail.Game.Scenes;
+
+namespace Ironrail.Game;
+
+/// <summary>What a run of the game is made with; what is left null the game does without (or keeps in memory).</summary>
+public sealed class GameSetup
+{
+    /// <summary>The seed of the run's one random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>A behaviour that throws fails the caller instead of being logged (tests).</summary>
+    public bool RethrowExceptions { get; init; }
+
+    /// <summary>Where log lines go, besides the engine's log.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>The deployment's settings; the defaults when null.</summary>
+    public DeploymentSettings? Settings { get; init; }
+
+    public IPlatform? Platform { get; init; }
+
+    /// <summary>The preference store; made once the engine is, so that it can log to it.</summary>
+    public Func<GameEngine, IPreferenceStore>? Preferences { get; init; }
+
+    /// <summary>The analytics log; made once the engine is. None: events are not recorded.</summary>
+    public Func<GameEngine, IAnalyticsService>? Analytics { get; init; }
+
+    public IReachability? Reachability { get; init; }
+
+    /// <summary>The ad mediation is made at start-up (its ad canvas outlives the scenes) rather than on first use.</summary>
+    public bool InstallAds { get; init; }
+
+    /// <summary>The game's scenes are registered in the build list.</summary>
+    public bool RegisterScenes { get; init; } = true;
+}
+
+/// <summary>
+/// The one way to make a running game: game statics reset, an engine with the game's services, controls,
+/// sounds, UI and scenes, and its systems in the order declared here.
+/// </summary>
+public static class IronrailGame
+{
+    /// <summary>
+    /// The order of the engine's systems inside each phase of the frame, whichever is touched first:
+    /// UI pointer events before replayed input; the physics step; navigation agents before tweens; animation;
+    /// last frame's GUI labels cleared after LateUpdate; UI layout after OnGUI.
+    /// </summary>
+    public static readonly IReadOnlyList<(FramePhase Phase, string Name)> SystemOrder =
+    [
+        (FramePhase.Input, SystemNames.UiInput),
+        (FramePhase.Input, SystemNames.ScriptedInput),
+        (FramePhase.FixedStep, SystemNames.Physics),
+        (FramePhase.AfterUpdate, SystemNames.Navigation),
+        (FramePhase.AfterUpdate, SystemNames.Tweens),
+        (FramePhase.Animation, SystemNames.Animation),
+        (FramePhase.AfterLateUpdate, SystemNames.GuiClear),
+        (FramePhase.AfterGui, SystemNames.UiLayout),
+    ];
+
+    /// <summary>Makes a game: its engine is made, current and has the build list, but no scene is loaded yet.</summary>
+    public static GameEngine Create(GameSetup setup)
+    {
+        StaticState.ResetAll();
+        var engine = new GameEngine(setup.Seed) { RethrowExceptions = setup.RethrowExceptions };
+        try
+        {
+            engine.DeclareSystemOrder(SystemOrder);
+            foreach (var sink in setup.LogSinks) engine.Log.AddSink(sink);
+            var settings = setup.Settings ?? new DeploymentSettings();
+            engine.Services.Set(settings);
+            AGameUtils.Configure(settings);
+            if (setup.Platform != null) engine.Services.Set(setup.Platform);
+            if (setup.Preferences != null) engine.Services.Set(setup.Preferences(engine));
+            if (setup.Analytics != null) engine.Services.Set(setup.Analytics(engine));
+            if (setup.Reachability != null) engine.Services.Set(setup.Reachability);
+            GameControls.Bind(engine.Input.Map);
+            // The UI answers scripted clicks from the first frame; the sounds are synthesised once, up front.
+            UiSystem.Install(engine);
+            GameSounds.Install(engine);
+            if (setup.InstallAds) HouseAdsMediation.Install(engine, settings);
+            if (setup.RegisterScenes) BuildList.Register(engine);
+            return engine;
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+}
