@@ -1,6 +1,7 @@
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Game.Scenes.City;
+using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Train;
 using static Ironrail.Game.Scenes.HudBuilder;
@@ -70,14 +71,15 @@ internal static class GameplayScene
         // Every level's path and root object; only the current level's root wakes.
         var pathsRoot = new GameObject("Paths");
         var levelsRoot = new GameObject("Levels");
-        var paths = new WaypointPath[GameplayLevels.Count];
-        var enemyGroups = new GameObject[GameplayLevels.Count];
-        var objectiveLists = new Level[GameplayLevels.Count];
-        for (int i = 0; i < GameplayLevels.Count; i++)
+        var paths = new WaypointPath[LevelTable.Count];
+        var levels = new LevelBuild[LevelTable.Count];
+        for (int i = 0; i < LevelTable.Count; i++)
         {
-            paths[i] = GameplayLevels.BuildPath(pathsRoot, i);
-            (enemyGroups[i], objectiveLists[i]) = GameplayLevels.BuildLevel(levelsRoot, i);
+            paths[i] = LevelTable.BuildPath(pathsRoot, i);
+            levels[i] = LevelTable.Build(levelsRoot, i, train);
         }
+        var enemyGroups = levels.Select(l => l.Root).ToArray();
+        var objectiveLists = levels.Select(l => l.Objectives).ToArray();
 
         var managerGo = new GameObject("GameManager");
         managerGo.AddComponent<AudioSource>();
@@ -89,12 +91,12 @@ internal static class GameplayScene
 
         var gameControls = Layer(hud, "GameControls", active: false);
         var countdown = Panel(gameControls, "Countdown", TopCenter, new Vector2(0f, 16f), new Vector2(220f, 64f), PanelColor);
-        var timeText = FillLabel(countdown, "TimeTM", TimeController.Format(GameplayLevels.StartTime(level)), 40, TextAnchor.MiddleCenter, 4f, bold: true);
+        var timeText = FillLabel(countdown, "TimeTM", TimeController.Format(LevelTable.StartTime(level)), 40, TextAnchor.MiddleCenter, 4f, bold: true);
         // The countdown runs from the level's start (the briefing included); only its display waits for Play.
         var timer = new GameObject("TimeController").AddComponent<TimeController>();
         timer.timeTM = timeText;
-        timer.timeToCompleteLevels = (int[])GameplayLevels.NominalTimes.Clone();
-        timer.timeToCompleteLevel = GameplayLevels.StartTime(level);
+        timer.timeToCompleteLevels = LevelTable.NominalTimes();
+        timer.timeToCompleteLevel = LevelTable.StartTime(level);
 
         var infoLayer = Layer(hud, "InfoLayer", active: false);
         Label(infoLayer, "LevelLabel", LevelCaption(level), 26, TextAnchor.MiddleLeft, TopLeft, new Vector2(24f, 24f), new Vector2(420f, 40f), bold: true);
@@ -236,11 +238,13 @@ internal static class GameplayScene
         AdsUi.DialogPanel(commercial, BannerPostion.TopLeft);
         AdsUi.Services();
 
-        Track.TrackScene.Dress(level, train);
+        Track.TrackScene.Dress(train);
+        // Level wiring that needs the finished scene (the train's speed slider, the cameras).
+        foreach (var l in levels) l.Finish();
     }
 
     private static string LevelCaption(int level) =>
-        level is >= 0 and < GameplayLevels.Count ? $"Mission {level / 5 + 1} - Level {level % 5 + 1}" : "";
+        level is >= 0 and < LevelTable.Count ? $"Mission {level / 5 + 1} - Level {level % 5 + 1}" : "";
 
     /// <summary>A dialog: a dimmed full screen that takes the clicks, and a card in the middle.</summary>
     private static GameObject Dialog(GameObject canvas, string name, string title, string message, float cardHeight = 400f)
