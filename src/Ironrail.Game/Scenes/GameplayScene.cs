@@ -19,8 +19,8 @@ internal static class GameplayScene
         "Robot: W A S D to walk, mouse to look\n" +
         "Jump: Space    Crouch: C    Sprint: Left Shift\n" +
         "Ground punch: left mouse or F    Kick: E\n" +
-        "Transform: T    Pause: Esc\n" +
-        "Screenshot: F9    Full screen: F11\n" +
+        "Pick up / throw a car: G    Transform: T    Pause: Esc\n" +
+        "Screenshot: F9    Frame time: F3    Full screen: F11\n" +
         "A gamepad works as well.";
 
     /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
@@ -227,7 +227,6 @@ internal static class GameplayScene
         intro.DontRotate = true;
         intro.delay = 3f;
 
-        new GameObject("IntroCameraStandIn").AddComponent<IntroCameraStandIn>();
 
         // The dialogs' ads: each panel shows its big banner and an interstitial as it opens, the banner after it closes.
         AdsUi.DialogPanel(success, BannerPostion.TopLeft);
@@ -237,6 +236,7 @@ internal static class GameplayScene
         AdsUi.Services();
 
         Track.TrackScene.Dress(level, train);
+        Track.PlayerRig.Build(train);
     }
 
     private static string LevelCaption(int level) =>
