@@ -20,8 +20,8 @@ internal static class GameplayScene
         "Robot: W A S D to walk, mouse to look\n" +
         "Jump: Space    Crouch: C    Sprint: Left Shift\n" +
         "Ground punch: left mouse or F    Kick: E\n" +
-        "Transform: T    Pause: Esc\n" +
-        "Screenshot: F9    Full screen: F11\n" +
+        "Pick up / throw a car: G    Transform: T    Pause: Esc\n" +
+        "Screenshot: F9    Frame time: F3    Full screen: F11\n" +
         "A gamepad works as well.";
 
     /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
@@ -229,7 +229,6 @@ internal static class GameplayScene
         intro.DontRotate = true;
         intro.delay = 3f;
 
-        new GameObject("IntroCameraStandIn").AddComponent<IntroCameraStandIn>();
 
         // The dialogs' ads: each panel shows its big banner and an interstitial as it opens, the banner after it closes.
         AdsUi.DialogPanel(success, BannerPostion.TopLeft);
@@ -239,7 +238,8 @@ internal static class GameplayScene
         AdsUi.Services();
 
         Track.TrackScene.Dress(train);
-        // Level wiring that needs the finished scene (the train's speed slider, the cameras).
+        Track.PlayerRig.Build(train);
+        // Level wiring that needs the finished scene (the train's speed slider, the cameras, the robot's buttons).
         foreach (var l in levels) l.Finish();
     }
 

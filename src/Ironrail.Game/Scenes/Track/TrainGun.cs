@@ -64,11 +64,17 @@ internal static class TrainGun
         var hud = GameObject.Find("HudCanvas");
         var controls = hud != null ? hud.transform.FindDeep("GameControls") : null;
         if (controls == null) return null;
-        var frame = HudBuilder.Panel(controls.gameObject, "TrainHealth", new Vector2(0f, 0f), new Vector2(24f, 80f), new Vector2(300f, 26f), HudBuilder.PanelColor);
-        var fill = HudBuilder.Child(frame, "TrainHealthFill");
+        return Bar(controls.gameObject, "TrainHealth", new Color(0.35f, 0.9f, 0.3f));
+    }
+
+    /// <summary>A health bar in the top left of the in-play HUD: a frame named <paramref name="name"/> and its fill.</summary>
+    public static Image Bar(GameObject parent, string name, Color colour)
+    {
+        var frame = HudBuilder.Panel(parent, name, new Vector2(0f, 0f), new Vector2(24f, 80f), new Vector2(300f, 26f), HudBuilder.PanelColor);
+        var fill = HudBuilder.Child(frame, name + "Fill");
         HudBuilder.Stretch(fill.AddComponent<RectTransform>());
         var bar = fill.AddComponent<Image>();
-        bar.color = new Color(0.35f, 0.9f, 0.3f);
+        bar.color = colour;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 1f;
