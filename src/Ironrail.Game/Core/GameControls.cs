@@ -12,6 +12,7 @@ public static class GameControls
         map.ButtonKeys["Crouch"] = [Key.C];
         map.ButtonKeys["Sprint"] = [Key.LeftShift, Key.RightShift];
         map.ButtonKeys["Transform"] = [Key.T];
+        map.ButtonKeys["Car"] = [Key.G];
         map.ButtonKeys["Cancel"] = [Key.Escape];
         map.ButtonKeys["Submit"] = [Key.Enter];
         map.ButtonKeys["Fire1"] = [Key.LeftControl];
@@ -23,6 +24,7 @@ public static class GameControls
         map.ButtonPad["kick"] = [PadButton.East];
         map.ButtonPad["Crouch"] = [PadButton.West];
         map.ButtonPad["Transform"] = [PadButton.North];
+        map.ButtonPad["Car"] = [PadButton.LeftTrigger];
         map.ButtonPad["GroundPunch"] = [PadButton.RightTrigger, PadButton.RightBumper];
         map.ButtonPad["Sprint"] = [PadButton.LeftStick, PadButton.LeftBumper];
         map.ButtonPad["Cancel"] = [PadButton.Start];

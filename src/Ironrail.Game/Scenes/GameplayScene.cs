@@ -1,6 +1,7 @@
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Game.Scenes.City;
+using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Train;
 using static Ironrail.Game.Scenes.UiKit;
@@ -19,8 +20,8 @@ internal static class GameplayScene
         "Robot: W A S D to walk, mouse to look\n" +
         "Jump: Space    Crouch: C    Sprint: Left Shift\n" +
         "Ground punch: left mouse or F    Kick: E\n" +
-        "Transform: T    Pause: Esc\n" +
-        "Screenshot: F9    Full screen: F11\n" +
+        "Pick up / throw a car: G    Transform: T    Pause: Esc\n" +
+        "Screenshot: F9    Frame time: F3    Full screen: F11\n" +
         "A gamepad works as well.";
 
     /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
@@ -62,14 +63,15 @@ internal static class GameplayScene
         // Every level's path and root object; only the current level's root wakes.
         var pathsRoot = new GameObject("Paths");
         var levelsRoot = new GameObject("Levels");
-        var paths = new WaypointPath[GameplayLevels.Count];
-        var enemyGroups = new GameObject[GameplayLevels.Count];
-        var objectiveLists = new Level[GameplayLevels.Count];
-        for (int i = 0; i < GameplayLevels.Count; i++)
+        var paths = new WaypointPath[LevelTable.Count];
+        var levels = new LevelBuild[LevelTable.Count];
+        for (int i = 0; i < LevelTable.Count; i++)
         {
-            paths[i] = GameplayLevels.BuildPath(pathsRoot, i);
-            (enemyGroups[i], objectiveLists[i]) = GameplayLevels.BuildLevel(levelsRoot, i);
+            paths[i] = LevelTable.BuildPath(pathsRoot, i);
+            levels[i] = LevelTable.Build(levelsRoot, i, train);
         }
+        var enemyGroups = levels.Select(l => l.Root).ToArray();
+        var objectiveLists = levels.Select(l => l.Objectives).ToArray();
 
         var managerGo = new GameObject("GameManager");
         managerGo.AddComponent<AudioSource>();
@@ -81,12 +83,12 @@ internal static class GameplayScene
 
         var gameControls = Fill("GameControls", hud.transform, active: false);
         var countdown = Box("Countdown", gameControls.transform, new Vector2(0f, 16f), new Vector2(220f, 64f), Slate, pin: TopCenter);
-        var timeText = FillLabel("TimeTM", countdown.transform, TimeController.Format(GameplayLevels.StartTime(level)), 40, 4f, alignment: TextAnchor.MiddleCenter, bold: true);
+        var timeText = FillLabel("TimeTM", countdown.transform, TimeController.Format(LevelTable.StartTime(level)), 40, 4f, alignment: TextAnchor.MiddleCenter, bold: true);
         // The countdown runs from the level's start (the briefing included); only its display waits for Play.
         var timer = new GameObject("TimeController").AddComponent<TimeController>();
         timer.timeTM = timeText;
-        timer.timeToCompleteLevels = (int[])GameplayLevels.NominalTimes.Clone();
-        timer.timeToCompleteLevel = GameplayLevels.StartTime(level);
+        timer.timeToCompleteLevels = LevelTable.NominalTimes();
+        timer.timeToCompleteLevel = LevelTable.StartTime(level);
 
         var infoLayer = Fill("InfoLayer", hud.transform, active: false);
         Label("LevelLabel", infoLayer.transform, LevelCaption(level), new Vector2(24f, 24f), new Vector2(420f, 40f), 26, alignment: TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
@@ -218,7 +220,6 @@ internal static class GameplayScene
         intro.DontRotate = true;
         intro.delay = 3f;
 
-        new GameObject("IntroCameraStandIn").AddComponent<IntroCameraStandIn>();
 
         // The dialogs' ads: each panel shows its big banner and an interstitial as it opens, the banner after it closes.
         AdsUi.DialogPanel(success, BannerPostion.TopLeft);
@@ -227,11 +228,14 @@ internal static class GameplayScene
         AdsUi.DialogPanel(commercial, BannerPostion.TopLeft);
         AdsUi.Services();
 
-        Track.TrackScene.Dress(level, train);
+        Track.TrackScene.Dress(train);
+        Track.PlayerRig.Build(train);
+        // Level wiring that needs the finished scene (the train's speed slider, the cameras, the robot's buttons).
+        foreach (var l in levels) l.Finish();
     }
 
     private static string LevelCaption(int level) =>
-        level is >= 0 and < GameplayLevels.Count ? $"Mission {level / 5 + 1} - Level {level % 5 + 1}" : "";
+        level is >= 0 and < LevelTable.Count ? $"Mission {level / 5 + 1} - Level {level % 5 + 1}" : "";
 
     /// <summary>A dialog: a dimmed full screen that takes the clicks, and a card in the middle.</summary>
     private static GameObject Dialog(Transform canvas, string name, string title, string message, float cardHeight = 400f)

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Platform;
 using Ironrail.Game.Scenes;
+using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior;
@@ -25,7 +26,7 @@ public sealed class GameplaySceneTests
         for (int i = 0; i < 70; i++) engine.Frame(dt);
         var play = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "PlayButton");
         play.onClick.Invoke();
-        int frames = (int)Math.Round((GameplayLevels.StartTime(11) + 6f) / dt);
+        int frames = (int)Math.Round((LevelTable.StartTime(11) + 6f) / dt);
         for (int i = 0; i < frames; i++) engine.Frame(dt);
 
         Assert.Equal("level_failed_Fail_11", analyticsService.Events[^1]);
@@ -65,6 +66,7 @@ public sealed class GameplaySceneTests
         Assert.Same(lm.LevelPath[level], t.Obj("Train").GetComponent<hoMoveTrain>()!.pathContainer);
         Assert.Equal(LevelManger.Briefings[level], lm.textStatment.text);
         Assert.Equal(level == 6, t.Obj("TransformButton").activeSelf);
+        Assert.Equal(LevelTable.Plan(level).Options.TransformFromStart, t.Obj("TransformButton").activeSelf);
         Assert.All(ObjectiveHandler.instance.AllObjectives, l => Assert.NotEmpty(l.All));
         Assert.All(ObjectiveHandler.instance.AllObjectives[level].All.Where(o => o.type == ObjectiveTypes.Kill),
             o => Assert.All(o.AsociatedObjects, a => Assert.Contains("Enemy", a.AObject.name)));

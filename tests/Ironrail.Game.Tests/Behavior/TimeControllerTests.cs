@@ -1,4 +1,5 @@
 using Ironrail.Game.Scenes;
+using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.Game.Tests.Behavior;
 
@@ -29,7 +30,7 @@ public sealed class TimeControllerTests
         var timer = EngineObject.FindObjectOfType<TimeController>(includeInactive: true)!;
         Assert.Equal(start, timer.timeToCompleteLevel);
         Assert.Equal(shown, timer.timeTM.text);
-        Assert.Equal(GameplayLevels.Count, timer.timeToCompleteLevels.Length);
+        Assert.Equal(LevelTable.Count, timer.timeToCompleteLevels.Length);
     }
 
     [Theory]

@@ -64,10 +64,16 @@ internal static class TrainGun
         var hud = GameObject.Find("HudCanvas");
         var controls = hud != null ? hud.transform.FindDeep("GameControls") : null;
         if (controls == null) return null;
-        var frame = UiKit.Box("TrainHealth", controls, new Vector2(24f, 80f), new Vector2(300f, 26f), UiKit.Slate, pin: UiKit.TopLeft);
-        var fill = UiKit.Fill("TrainHealthFill", frame.transform);
+        return Bar(controls, "TrainHealth", new Color(0.35f, 0.9f, 0.3f));
+    }
+
+    /// <summary>A health bar in the top left of the in-play HUD: a frame named <paramref name="name"/> and its fill.</summary>
+    public static Image Bar(Transform parent, string name, Color colour)
+    {
+        var frame = UiKit.Box(name, parent, new Vector2(24f, 80f), new Vector2(300f, 26f), UiKit.Slate, pin: UiKit.TopLeft);
+        var fill = UiKit.Fill(name + "Fill", frame.transform);
         var bar = fill.AddComponent<Image>();
-        bar.color = new Color(0.35f, 0.9f, 0.3f);
+        bar.color = colour;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 1f;

@@ -3,6 +3,7 @@ using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Tweening;
 using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
 using Ironrail.Game.Tests.Behavior.Train;
 using Ironrail.Game.Train;
 
@@ -10,18 +11,6 @@ namespace Ironrail.Game.Tests.Behavior.Combat;
 
 public sealed class EnemyShooterTests
 {
-    /// <summary>The player's form switch as the enemies see it: its robot and its train forms.</summary>
-    public sealed class Transformation : Behaviour
-    {
-        public GameObject? Robot;
-        public Transformed[] TransformedList = [];
-    }
-
-    public sealed class Transformed
-    {
-        public GameObject? TransformedObj;
-    }
-
     private static GameObject At(string name, Vector3 at, string tag = "Untagged")
     {
         var go = new GameObject(name) { tag = tag };
@@ -63,6 +52,7 @@ public sealed class EnemyShooterTests
         {
             holder = At("Transformer", Vector3.Zero, "transformer");
             forms = holder.AddComponent<Transformation>();
+            forms.enabled = false; // only its references are read here: no scene for it to set up
             train0 = At("Train", new Vector3(0f, 0f, 50f));
             train1 = At("Train2", new Vector3(0f, 0f, -50f));
             robot = At("Robot", new Vector3(50f, 0f, 0f));
@@ -82,7 +72,7 @@ public sealed class EnemyShooterTests
         Assert.Same(robot, enemy.Target);
         Near(Vector3.UnitX, enemy.transform.forward);
 
-        forms.Robot = null; // nothing to aim at: the frame is skipped
+        forms.Robot = null!; // nothing to aim at: the frame is skipped
         t.Step();
         Assert.Null(enemy.Target);
         Near(Vector3.UnitX, enemy.transform.forward);

@@ -1,0 +1,24 @@
+using Ironrail.Game.Scenes.City;
+using static Ironrail.Game.Scenes.Levels.LevelContent;
+
+namespace Ironrail.Game.Scenes.Levels;
+
+/// <summary>
+/// Level 1: a highlighted stop zone on the straight, three riders beyond it for the train's cannon, the checkpoint
+/// at the Harbour platforms and, with it, the exit zone at the buffer stop.
+/// </summary>
+internal static class Level01
+{
+    private static readonly Place StopAt = Units(250);
+
+    public static LevelPlan Plan => new(1, NominalTime: 230,
+    [
+        Secure(Stop(StopAt) with { Build = TrackBlocks.StopZone }),
+        Kill(Group(EnemyKind.PathRider, 3, Riders)),
+        Secure(Checkpoint(At(RailLine.Harbour)) with { Build = TrackBlocks.Checkpoint },
+            Exit(FromEnd(25)) with { Build = TrackBlocks.Exit }),
+    ]);
+
+    /// <summary>Beside the line ahead of the stopped train, left and right in turn, a row of three every forty units.</summary>
+    private static Place Riders(int k) => (StopAt + 70f + 30f * (k % 3) + 40f * (k / 3)).Right(k % 3 == 1 ? 8f : -7f);
+}

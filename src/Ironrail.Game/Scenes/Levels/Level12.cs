@@ -1,0 +1,16 @@
+using static Ironrail.Game.Scenes.Levels.LevelContent;
+
+namespace Ironrail.Game.Scenes.Levels;
+
+/// <summary>Level 12: another train under attack, short and urgent; the clock starts at 150 s.</summary>
+internal static class Level12
+{
+    public static LevelPlan Plan => new(12, NominalTime: 20,
+    [
+        Secure(Barrier(Units(500)), Piece("AttackedTrain", Units(500)), Piece("FireEffect", Units(500))),
+        Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(530)))),
+        Auto(),
+        Secure(Return(Units(580))),
+    ])
+    { StartTime = 150f };
+}
