@@ -32,6 +32,23 @@ public static class GameBootstrap
         throw new UsageException($"--scene: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", BuildList.Names)})");
     }
 
+    /// <summary>Opens Player.log in the data folder.</summary>
+    /// <exception cref="DataFolderException">The folder or the log cannot be written (one line naming the path and why).</exception>
+    private static FileLogSink OpenLog(string folder)
+    {
+        string path = Path.Combine(folder, "Player.log");
+        try
+        {
+            if (File.Exists(folder)) throw new IOException("it is a file, not a folder");
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException($"cannot use the data folder {folder}: {e.Message}", e);
+        }
+    }
+
     /// <summary>Starts a game: the engine is made, seeded and current, and its first scene is loaded.</summary>
     /// <param name="options">The run's options.</param>
     /// <param name="settings">The deployment settings.</param>
@@ -40,16 +57,17 @@ public static class GameBootstrap
     public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null)
     {
         int sceneIndex = ResolveStartScene(options);
+        var platform = new DesktopPlatform(options.DataDir);
+        var logFile = OpenLog(platform.PersistentDataPath);
         var engine = new GameEngine(options.Seed);
         engine.Log.AddSink(new TextWriterLogSink(stdout ?? Console.Out));
-        var platform = new DesktopPlatform(options.DataDir);
-        var logFile = new FileLogSink(Path.Combine(platform.PersistentDataPath, "Player.log"));
         engine.Log.AddSink(logFile);
         try
         {
             engine.Services.Set<IPlatform>(platform);
             engine.Services.Set(settings);
-            engine.Services.Set<IPreferenceStore>(new SqlitePreferenceStore(platform.PersistentDataPath, engine.Log.Write));
+            // Writes go behind the frame: a store locked by another program must not hold up play.
+            engine.Services.Set<IPreferenceStore>(new SqlitePreferenceStore(platform.PersistentDataPath, engine.Log.Write, writeBehind: true));
             if (settings.AnalyticsEnabled)
                 engine.Services.Set<IAnalyticsService>(new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: engine.Log.Write));
             AGameUtils.Configure(settings);
