@@ -36,9 +36,9 @@ public sealed class CommandLine
     public Option<string?> Scene { get; } = new("--scene") { Description = "Start in this scene (name or build index)" };
     public Option<int?> Level { get; } = new("--level") { Description = "Play this level (0-14), starting in the gameplay scene" };
     public Option<bool> Headless { get; } = new("--headless") { Description = "No window and no sound; frames as fast as possible" };
-    public Option<float?> FixedDt { get; } = new("--fixed-dt") { Description = "Seconds each frame advances (1/60 when headless)" };
+    public Option<float?> FixedDt { get; } = new("--fixed-dt") { Description = "Seconds each frame advances, 0.001 to 0.1 (1/60 when headless)", CustomParser = PlainNumber };
     public Option<int?> Frames { get; } = new("--frames") { Description = "Stop after this many frames" };
-    public Option<float?> Seconds { get; } = new("--seconds") { Description = "Stop after this much unscaled time" };
+    public Option<float?> Seconds { get; } = new("--seconds") { Description = "Stop after this much unscaled time", CustomParser = PlainNumber };
     public Option<string?> Input { get; } = new("--input") { Description = "Replay scripted input from this file" };
     public Option<string[]> Screenshot { get; } = new("--screenshot") { Description = "FRAME:FILE, capture that frame (repeatable)" };
 
@@ -58,7 +58,8 @@ public sealed class CommandLine
         int? level = pr.GetValue(Level);
         if (level is < 0 or > 14) throw new UsageException($"--level must be 0 to 14, not {level}");
         float? fixedDt = pr.GetValue(FixedDt);
-        if (fixedDt is float f && (!float.IsFinite(f) || f <= 0f)) throw new UsageException("--fixed-dt must be a positive number of seconds");
+        // Tiny steps would never reach --seconds; big ones are not frames any more.
+        if (fixedDt is float f && !(f >= MinFixedDt && f <= MaxFixedDt)) throw new UsageException("--fixed-dt must be 0.001 to 0.1 seconds");
         int? frames = pr.GetValue(Frames);
         if (frames is < 0) throw new UsageException("--frames must not be negative");
         float? seconds = pr.GetValue(Seconds);
@@ -92,6 +93,18 @@ public sealed class CommandLine
         if (options.Level != null && options.Scene != null) throw new UsageException("--level and --scene cannot be used together");
         GameBootstrap.ResolveStartScene(options);
         return options;
+    }
+
+    public const float MinFixedDt = 0.001f;
+    public const float MaxFixedDt = 0.1f;
+
+    /// <summary>A number the same way on every machine: a dot for decimals, no group separators ("1,5" is refused, not 15).</summary>
+    private static float? PlainNumber(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+        result.AddError($"'{text}' is not a number (write decimals with a dot, e.g. 0.5)");
+        return null;
     }
 
     /// <summary>Reads "WxH" (e.g. 1280x720).</summary>

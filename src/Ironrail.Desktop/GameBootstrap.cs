@@ -32,6 +32,23 @@ public static class GameBootstrap
         throw new UsageException($"--scene: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", BuildList.Names)})");
     }
 
+    /// <summary>Opens Player.log in the data folder.</summary>
+    /// <exception cref="DataFolderException">The folder or the log cannot be written (one line naming the path and why).</exception>
+    private static FileLogSink OpenLog(string folder)
+    {
+        string path = Path.Combine(folder, "Player.log");
+        try
+        {
+            if (File.Exists(folder)) throw new IOException("it is a file, not a folder");
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException($"cannot use the data folder {folder}: {e.Message}", e);
+        }
+    }
+
     /// <summary>Starts a game: the engine is made, seeded and current, and its first scene is loaded.</summary>
     /// <param name="options">The run's options.</param>
     /// <param name="settings">The deployment settings.</param>
@@ -41,7 +58,7 @@ public static class GameBootstrap
     {
         int sceneIndex = ResolveStartScene(options);
         var platform = new DesktopPlatform(options.DataDir);
-        var logFile = new FileLogSink(Path.Combine(platform.PersistentDataPath, "Player.log"));
+        var logFile = OpenLog(platform.PersistentDataPath);
         GameEngine engine;
         try
         {
@@ -51,7 +68,8 @@ public static class GameBootstrap
                 LogSinks = [new TextWriterLogSink(stdout ?? Console.Out), logFile],
                 Settings = settings,
                 Platform = platform,
-                Preferences = e => new SqlitePreferenceStore(platform.PersistentDataPath, e.Log.Write),
+                // Writes go behind the frame: a store locked by another program must not hold up play.
+                Preferences = e => new SqlitePreferenceStore(platform.PersistentDataPath, e.Log.Write, writeBehind: true),
                 Analytics = settings.AnalyticsEnabled
                     ? e => new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: e.Log.Write)
                     : null,

@@ -24,18 +24,26 @@ public static class PrefsCommand
     }
 
     /// <summary>Stores an integer when <paramref name="value"/> is a 32-bit one (and not forced to a string), else a string.</summary>
-    public static int Set(IPreferenceStore store, string key, string value, bool forceString)
+    /// <returns>0 once committed; 1 with one line on <paramref name="stderr"/> when the write failed.</returns>
+    public static int Set(IPreferenceStore store, string key, string value, bool forceString, TextWriter? stderr = null)
     {
         if (!forceString && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
             store.SetInt(key, i);
         else
             store.SetString(key, value);
-        return 0;
+        return Outcome(store, stderr);
     }
 
-    public static int Reset(IPreferenceStore store)
+    public static int Reset(IPreferenceStore store, TextWriter? stderr = null)
     {
         store.DeleteAll();
-        return 0;
+        return Outcome(store, stderr);
+    }
+
+    private static int Outcome(IPreferenceStore store, TextWriter? stderr)
+    {
+        if (store is not SqlitePreferenceStore { LastWriteError: string error } sqlite) return 0;
+        stderr?.WriteLine($"write failed: {sqlite.FilePath}: {error}");
+        return 1;
     }
 }

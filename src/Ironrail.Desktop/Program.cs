@@ -43,28 +43,40 @@ public static class Program
             stderr.WriteLine(OneLine(e.Message));
             return 2;
         }
+        catch (Exception e) when (e is DataFolderException or PreferenceStoreUnavailableException)
+        {
+            // An unusable data folder or store: one line naming the path and the cause.
+            stderr.WriteLine(OneLine(e.Message));
+            return 1;
+        }
     }
 
     private static int RunPrefs(CommandLine cli, ParseResult pr, Command command, TextWriter stdout, TextWriter stderr)
     {
         string folder = pr.GetValue(cli.DataDir) ?? DesktopPlatform.DefaultDataFolder();
         // Store diagnostics (a damaged file moved aside) go to stderr so stdout stays pure JSON.
+        if (string.IsNullOrWhiteSpace(folder)) throw new DataFolderException("the data folder path is empty");
         using var store = new SqlitePreferenceStore(folder, stderr.WriteLine);
         if (command == cli.PrefsList) return PrefsCommand.List(store, stdout);
         if (command == cli.PrefsGet) return PrefsCommand.Get(store, pr.GetValue(cli.GetKey)!, stdout);
-        if (command == cli.PrefsSet) return PrefsCommand.Set(store, pr.GetValue(cli.SetKey)!, pr.GetValue(cli.SetValue)!, pr.GetValue(cli.ForceString));
-        return PrefsCommand.Reset(store);
+        if (command == cli.PrefsSet) return PrefsCommand.Set(store, pr.GetValue(cli.SetKey)!, pr.GetValue(cli.SetValue)!, pr.GetValue(cli.ForceString), stderr);
+        return PrefsCommand.Reset(store, stderr);
     }
 
     private static int RunGame(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string noDisplay)
+        {
+            stderr.WriteLine(noDisplay);
+            return 1;
+        }
         var settings = DeploymentSettingsLoader.Load(options.SettingsFile);
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.InputFile != null)
         {
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(options.InputFile));
+                script = ScriptParser.Parse(SmallTextFile.Read(options.InputFile, MaxScriptBytes));
             }
             catch (ScriptParseException e)
             {
@@ -95,7 +107,7 @@ public static class Program
             }
             return code;
         }
-        catch (Exception e) when (e is not UsageException)
+        catch (Exception e) when (e is not UsageException and not DataFolderException and not PreferenceStoreUnavailableException)
         {
             if (session != null) session.Engine.Log.Write($"Crash: {e}");
             else stderr.WriteLine(e.ToString());
@@ -107,6 +119,9 @@ public static class Program
             session?.Dispose();
         }
     }
+
+    /// <summary>Scripts are a few hundred lines; a bigger file is a mistake.</summary>
+    public const int MaxScriptBytes = 1 << 20;
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 

@@ -21,6 +21,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         var p = Path.Combine(AppContext.BaseDirectory, RelativePath);
         path = File.Exists(p) ? p : null;
         if (path == null) Console.Error.WriteLine($"UI font not found at {p}; using the built-in font.");
+        else if (FontFileCheck.Problem(p) is string problem)
+        {
+            // The rasteriser trusts the file's offsets: a damaged font would crash the window.
+            Console.Error.WriteLine($"UI font {p} is damaged ({problem}); using the built-in font.");
+            path = null;
+        }
     }
 
     public Font Get(int size)

@@ -42,7 +42,7 @@ public static class WindowHost
 
         IAudioBackend? previousAudio = engine.Services.Get<IAudioBackend>();
         RaylibAudioBackend? audio = null;
-        Raylib.InitAudioDevice();
+        if (AudioProbe.OutputMayExist()) Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
             audio = new RaylibAudioBackend();

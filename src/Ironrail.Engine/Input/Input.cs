@@ -55,6 +55,12 @@ public static class KeyNames
     public static bool TryParse(string name, out Key key)
     {
         if (Aliases.TryGetValue(name, out key)) return true;
-        return Enum.TryParse(name, true, out key) && key != Key.None;
+        // Names only: Enum.TryParse also takes numbers ("999", "-3"), which name no key.
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0]) || !Enum.TryParse(name, true, out key) || !Enum.IsDefined(key) || key == Key.None)
+        {
+            key = Key.None;
+            return false;
+        }
+        return true;
     }
 }

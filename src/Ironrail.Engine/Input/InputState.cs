@@ -132,7 +132,7 @@ public sealed class InputState
     private void ApplyKey(Key key, bool down)
     {
         int i = (int)key;
-        if (held[i] == down) return;
+        if ((uint)i >= (uint)held.Length || held[i] == down) return;
         held[i] = down;
         if (down) downFrame[i] = Frame; else upFrame[i] = Frame;
     }
@@ -160,11 +160,11 @@ public sealed class InputState
 
     // ---- queries ----
 
-    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)held.Length && held[(int)key];
 
-    public bool GetKeyDown(Key key) => downFrame[(int)key] == Frame;
+    public bool GetKeyDown(Key key) => (uint)key < (uint)held.Length && downFrame[(int)key] == Frame;
 
-    public bool GetKeyUp(Key key) => upFrame[(int)key] == Frame;
+    public bool GetKeyUp(Key key) => (uint)key < (uint)held.Length && upFrame[(int)key] == Frame;
 
     public bool AnyKeyDown
     {

@@ -29,6 +29,12 @@ public static class DeploymentSettingsLoader
     /// <summary>The shipped settings file's name, beside the executable.</summary>
     public const string FileName = "ironrail.settings.json";
 
+    /// <summary>Settings files are a few lines; larger ones (or devices) are refused.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>The longest gap between two interstitials a deployment may ask for (a day).</summary>
+    public const float MaxInterstitialCapSeconds = 86400f;
+
     private enum Kind
     {
         Text,
@@ -100,7 +106,7 @@ public static class DeploymentSettingsLoader
     {
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var node = JsonNode.Parse(SmallTextFile.Read(path, MaxFileBytes), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return node as JsonObject ?? throw new SettingsException($"Settings file {path} does not hold a JSON object");
         }
         catch (JsonException e)
@@ -144,7 +150,19 @@ public static class DeploymentSettingsLoader
 
     private static void Validate(DeploymentSettings s)
     {
-        var p = s.CipherPassPhrase ?? "";
+        // A null in the JSON would pass for "unset" here and fail deep inside the feed later.
+        foreach (var (name, value) in new[]
+        {
+            (nameof(s.GameId), s.GameId), (nameof(s.PackageName), s.PackageName), (nameof(s.CipherPassPhrase), s.CipherPassPhrase),
+            (nameof(s.ProbeAddress), s.ProbeAddress), (nameof(s.AccountFeedUrl), s.AccountFeedUrl), (nameof(s.GlobalFeedUrl), s.GlobalFeedUrl),
+            (nameof(s.RateUsUrl), s.RateUsUrl), (nameof(s.MoreAppsUrl), s.MoreAppsUrl),
+        })
+        {
+            if (value is null) throw new SettingsException($"The setting {name} must be text, not null");
+        }
+        if (!(s.InterstitialCapSeconds >= 0f && s.InterstitialCapSeconds <= MaxInterstitialCapSeconds))
+            throw new SettingsException($"The setting {nameof(s.InterstitialCapSeconds)} must be 0 to {MaxInterstitialCapSeconds.ToString(CultureInfo.InvariantCulture)} seconds");
+        var p = s.CipherPassPhrase!;
         if (p.Length != 0 && (p.Length != 16 || !p.All(char.IsAsciiLetterOrDigit)))
             throw new SettingsException("The cipher pass phrase must be 16 ASCII letters and digits");
         if (string.IsNullOrWhiteSpace(s.GameId)) throw new SettingsException("The game identifier must not be empty");

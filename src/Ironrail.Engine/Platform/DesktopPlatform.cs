@@ -13,10 +13,20 @@ public sealed class DesktopPlatform : IPlatform
 
     /// <param name="dataDir">An explicit data folder (<c>--data-dir</c>), or null for the user's default.</param>
     /// <param name="log">Where refusals go; <see cref="Debug.Log"/> when null.</param>
+    /// <exception cref="DataFolderException">The folder's path is empty or unusable, or there is no default.</exception>
     public DesktopPlatform(string? dataDir = null, Action<string>? log = null)
     {
         this.log = log ?? (line => Debug.Log(line));
-        PersistentDataPath = Path.GetFullPath(dataDir ?? DefaultDataFolder());
+        if (dataDir != null && string.IsNullOrWhiteSpace(dataDir)) throw new DataFolderException("the data folder path is empty");
+        string folder = dataDir ?? DefaultDataFolder();
+        try
+        {
+            PersistentDataPath = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataFolderException($"cannot use the data folder {folder}: {e.Message}", e);
+        }
         StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
     }
 
@@ -27,12 +37,17 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>The program that hands a link to the desktop's handler.</summary>
     public string Opener { get; init; } = "xdg-open";
 
-    /// <summary><c>$XDG_DATA_HOME/Ironrail</c>, else <c>~/.local/share/Ironrail</c>.</summary>
-    public static string DefaultDataFolder()
+    /// <summary><c>$XDG_DATA_HOME/Ironrail</c>, else <c>~/.local/share/Ironrail</c>; always an absolute path.</summary>
+    /// <param name="home">The home folder; the user's (HOME, else the account's) when null.</param>
+    /// <exception cref="DataFolderException">There is no absolute home folder to put it in.</exception>
+    public static string DefaultDataFolder(string? home = null)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Ironrail");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // A relative or missing HOME would put the player's progress wherever the game happened to be started.
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+            throw new DataFolderException("no home folder for the data folder: set HOME to an absolute path or give --data-dir");
         return Path.Combine(home, ".local", "share", "Ironrail");
     }
 
@@ -63,3 +78,6 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 }
+
+/// <summary>The data folder cannot be found or used; the message is one line naming the path and why.</summary>
+public sealed class DataFolderException(string message, Exception? inner = null) : Exception(message, inner);

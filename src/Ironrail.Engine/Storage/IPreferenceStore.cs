@@ -1,6 +1,6 @@
 namespace Ironrail.Engine.Storage;
 
-/// <summary>A durable key-value store of integers and strings. Every write is committed before it returns.</summary>
+/// <summary>A durable key-value store of integers and strings. A read sees every earlier write at once; the store commits writes in order.</summary>
 public interface IPreferenceStore
 {
     /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing or holds a string.</summary>

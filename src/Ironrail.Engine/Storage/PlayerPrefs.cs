@@ -30,7 +30,7 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Every write is already committed; kept for callers that save explicitly.</summary>
+    /// <summary>Every write is already handed to the store, which commits it in order; kept for callers that save explicitly.</summary>
     public static void Save()
     {
     }

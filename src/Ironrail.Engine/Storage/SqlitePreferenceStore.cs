@@ -8,11 +8,16 @@ namespace Ironrail.Engine.Storage;
 /// in one STRICT table, every write its own committed upsert.
 /// </summary>
 /// <remarks>
-/// The file runs in WAL mode with <c>synchronous=FULL</c>, so a write that returned survives a killed process or a
-/// power cut, and a write in flight is either all there or not at all. Two processes may share one data folder: each
-/// write is one short transaction and a busy file is waited for. A file that is not our database (damaged, or some
-/// other file) is kept under a new name and the game starts with defaults. Calls are serialised by a lock, so any
-/// thread may use the store. A failing read returns its default and a failing write is logged: the game goes on.
+/// <para>The file runs in WAL mode with <c>synchronous=FULL</c>, so a write that was committed survives a killed
+/// process or a power cut, and a write in flight is either all there or not at all. Two processes may share one data
+/// folder: each write is one short transaction and a busy file is waited for. A file that is not our database
+/// (damaged, failing its integrity check, or some other file) is kept under a new name and the store starts with
+/// defaults. A store file removed while open (the data folder deleted) is noticed before the next write and made
+/// again at its path. Calls are serialised by a lock, so any thread may use the store.</para>
+/// <para>Direct mode (the default) commits each write before it returns; <see cref="LastWriteError"/> tells whether
+/// it failed. Write-behind mode (the game) answers reads from memory and hands writes, in order, to a writer thread,
+/// so a store locked by another process never holds up a frame; <see cref="Flush"/> waits for them and
+/// <see cref="Dispose"/> writes what is left before it closes.</para>
 /// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -21,27 +26,71 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private const int BusyTimeoutMs = 5000;
 
+    /// <summary>How long closing a write-behind store keeps trying a locked file before it gives up.</summary>
+    private static readonly TimeSpan CloseDeadline = TimeSpan.FromSeconds(10);
+
     private readonly object gate = new();
     private readonly Action<string> log;
+    private readonly bool writeBehind;
     private SqliteConnection? connection;
     private bool reportedFailure;
+
+    // Write-behind state, guarded by the gate: the values as the game sees them and the writes not yet committed.
+    private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly Queue<Op> queue = new();
+    private readonly Thread? writer;
+    private bool stopping;
+    private bool writing;
+
+    private abstract record Op;
+
+    private sealed record SetOp(string Key, object Value) : Op;
+
+    private sealed record DeleteOp(string Key) : Op;
+
+    private sealed record ClearOp : Op;
 
     /// <summary>Opens (or creates) the store in <paramref name="dataFolder"/>.</summary>
     /// <param name="dataFolder">The data folder; created when missing.</param>
     /// <param name="log">Where the store's few diagnostic lines go; <see cref="Debug.Log"/> when null.</param>
-    public SqlitePreferenceStore(string dataFolder, Action<string>? log = null)
+    /// <param name="writeBehind">Write on a background thread instead of before each call returns.</param>
+    /// <exception cref="PreferenceStoreUnavailableException">The folder or file cannot be used (it names the path and why).</exception>
+    public SqlitePreferenceStore(string dataFolder, Action<string>? log = null, bool writeBehind = false)
     {
         this.log = log ?? (line => Debug.Log(line));
-        Directory.CreateDirectory(dataFolder);
-        FilePath = Path.Combine(dataFolder, FileName);
-        connection = OpenOrRecover();
+        this.writeBehind = writeBehind;
+        if (string.IsNullOrWhiteSpace(dataFolder)) throw new PreferenceStoreUnavailableException(dataFolder ?? "", "the data folder path is empty");
+        try
+        {
+            if (File.Exists(dataFolder)) throw new PreferenceStoreUnavailableException(dataFolder, "it is a file, not a folder");
+            Directory.CreateDirectory(dataFolder);
+            FilePath = Path.Combine(dataFolder, FileName);
+            foreach (var part in new[] { FilePath, FilePath + "-wal", FilePath + "-shm" })
+            {
+                if (Directory.Exists(part)) throw new PreferenceStoreUnavailableException(part, "it is a folder, not a file");
+            }
+            connection = OpenOrRecover();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SqliteException)
+        {
+            throw new PreferenceStoreUnavailableException(FilePath.Length > 0 ? FilePath : dataFolder, Cause(e), e);
+        }
+        if (writeBehind)
+        {
+            foreach (var (k, v) in ReadAll()) cache[k] = v;
+            writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
+            writer.Start();
+        }
     }
 
     /// <summary>The database file.</summary>
-    public string FilePath { get; }
+    public string FilePath { get; } = "";
 
-    /// <summary>Where a damaged file was moved at start-up, or null.</summary>
+    /// <summary>Where a damaged file was moved (at start-up or later), or null.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Why the last write failed, or null when it was committed (direct mode).</summary>
+    public string? LastWriteError { get; private set; }
 
     public int GetInt(string key, int defaultValue)
     {
@@ -51,48 +100,66 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public string GetString(string key, string defaultValue) => Read(key) as string ?? defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, (long)value);
+    public void SetInt(string key, int value) => Submit(new SetOp(key ?? "", (long)value));
 
-    public void SetString(string key, string value) => Write(key, value ?? "");
+    public void SetString(string key, string value) => Submit(new SetOp(key ?? "", value ?? ""));
 
     public bool HasKey(string key) => Read(key) != null;
 
-    public void DeleteKey(string key) => Execute("DELETE FROM prefs WHERE key = $key", cmd => cmd.Parameters.AddWithValue("$key", key ?? ""));
+    public void DeleteKey(string key) => Submit(new DeleteOp(key ?? ""));
 
-    public void DeleteAll() => Execute("DELETE FROM prefs", _ => { });
+    public void DeleteAll() => Submit(new ClearOp());
 
     public IReadOnlyDictionary<string, object> All()
     {
-        var result = new SortedDictionary<string, object>(StringComparer.Ordinal);
         lock (gate)
         {
-            try
+            if (writeBehind) return new Dictionary<string, object>(cache.OrderBy(p => p.Key, StringComparer.Ordinal));
+        }
+        return ReadAll();
+    }
+
+    /// <summary>Waits until every write handed over so far is committed (or given up); false when the time ran out.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        if (!writeBehind) return true;
+        var deadline = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (queue.Count > 0 || writing)
             {
-                using var cmd = Connection.CreateCommand();
-                cmd.CommandText = "SELECT key, value FROM prefs";
-                using var r = cmd.ExecuteReader();
-                while (r.Read())
-                {
-                    var v = Convert(r.GetValue(1));
-                    if (v != null) result[r.GetString(0)] = v;
-                }
-            }
-            catch (SqliteException e)
-            {
-                ReportFailure("list", e);
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
             }
         }
-        return new Dictionary<string, object>(result);
+        return true;
     }
 
     public void Dispose()
     {
+        if (writer != null)
+        {
+            lock (gate)
+            {
+                stopping = true;
+                Monitor.PulseAll(gate);
+            }
+            writer.Join();
+        }
         lock (gate)
         {
             connection?.Dispose();
             connection = null;
         }
     }
+
+    private static string Cause(Exception e) => e switch
+    {
+        PreferenceStoreUnavailableException u => u.Cause,
+        SqliteException s => $"{s.Message.ReplaceLineEndings(" ").Trim()} ({s.SqliteErrorCode.ToString(CultureInfo.InvariantCulture)})",
+        _ => e.Message.ReplaceLineEndings(" ").Trim(),
+    };
 
     // ---- opening ----
 
@@ -107,7 +174,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e) when (IsForeignFile(e))
         {
             MovedAsidePath = MoveAside();
-            log($"Preferences file {FilePath} was damaged or not a preference store ({e.SqliteErrorCode}: {e.Message.Trim()}); kept it as {MovedAsidePath} and started with defaults.");
+            log($"Preferences file {FilePath} was damaged or not a preference store ({e.SqliteErrorCode}: {e.Message.ReplaceLineEndings(" ").Trim()}); kept it as {MovedAsidePath} and started with defaults.");
             return Open();
         }
     }
@@ -138,8 +205,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 if (exists)
                 {
                     cmd.CommandText = "SELECT key, value FROM prefs LIMIT 1;";
-                    using var r = cmd.ExecuteReader();
-                    r.Read();
+                    using (var r = cmd.ExecuteReader()) r.Read();
+                    // A damaged page (an index as much as the table) would make reads fail or lie for ever.
+                    cmd.CommandText = "PRAGMA quick_check(1);";
+                    string verdict = cmd.ExecuteScalar() as string ?? "";
+                    if (verdict != "ok") throw new SqliteException("integrity check failed: " + verdict, 11);
                 }
                 cmd.CommandText = "PRAGMA journal_mode = WAL;";
                 cmd.ExecuteScalar();
@@ -179,52 +249,257 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return target;
     }
 
-    // ---- reading and writing ----
+    /// <summary>The file went bad while open: close it, move it aside and start a fresh one (under the gate).</summary>
+    private bool RecoverDamaged(SqliteException e)
+    {
+        try
+        {
+            connection?.Dispose();
+            connection = null;
+            MovedAsidePath = MoveAside();
+            log($"Preferences file {FilePath} was found damaged while in use ({e.SqliteErrorCode}: {e.Message.ReplaceLineEndings(" ").Trim()}); kept it as {MovedAsidePath} and started a fresh store.");
+            connection = Open();
+            return true;
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            log($"Preferences file {FilePath} could not be replaced after damage: {again.Message.ReplaceLineEndings(" ").Trim()}");
+            return false;
+        }
+    }
+
+    /// <summary>True when the file was removed from under the store (and reopened at its path, under the gate).</summary>
+    private bool ReopenIfRemoved()
+    {
+        if (File.Exists(FilePath)) return false;
+        try
+        {
+            connection?.Dispose();
+            connection = null;
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            connection = Open();
+            log($"Preferences file {FilePath} was removed while the game ran; made it again at the same path.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            log($"Preferences file {FilePath} was removed and could not be made again: {e.Message.ReplaceLineEndings(" ").Trim()}");
+        }
+        return true;
+    }
+
+    // ---- reading ----
 
     private object? Read(string key)
     {
         lock (gate)
         {
-            try
+            if (writeBehind) return cache.TryGetValue(key ?? "", out var cached) ? cached : null;
+            for (int attempt = 0; ; attempt++)
             {
-                using var cmd = Connection.CreateCommand();
-                cmd.CommandText = "SELECT value FROM prefs WHERE key = $key";
-                cmd.Parameters.AddWithValue("$key", key ?? "");
-                return Convert(cmd.ExecuteScalar());
-            }
-            catch (SqliteException e)
-            {
-                ReportFailure("read", e);
-                return null;
+                try
+                {
+                    using var cmd = Connection.CreateCommand();
+                    cmd.CommandText = "SELECT value FROM prefs WHERE key = $key";
+                    cmd.Parameters.AddWithValue("$key", key ?? "");
+                    return Convert(cmd.ExecuteScalar());
+                }
+                catch (SqliteException e) when (e.SqliteErrorCode == 11 && attempt == 0 && RecoverDamaged(e))
+                {
+                }
+                catch (SqliteException e)
+                {
+                    ReportFailure("read", e);
+                    return null;
+                }
             }
         }
     }
 
-    private void Write(string key, object value) => Execute(
-        "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
-        cmd =>
+    private SortedDictionary<string, object> ReadAll()
+    {
+        var result = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        lock (gate)
         {
-            cmd.Parameters.AddWithValue("$key", key ?? "");
-            cmd.Parameters.AddWithValue("$value", value);
-        });
+            for (int attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    result.Clear();
+                    using var cmd = Connection.CreateCommand();
+                    cmd.CommandText = "SELECT key, value FROM prefs";
+                    using var r = cmd.ExecuteReader();
+                    while (r.Read())
+                    {
+                        var v = Convert(r.GetValue(1));
+                        if (v != null) result[r.GetString(0)] = v;
+                    }
+                    return result;
+                }
+                catch (SqliteException e) when (e.SqliteErrorCode == 11 && attempt == 0 && RecoverDamaged(e))
+                {
+                }
+                catch (SqliteException e)
+                {
+                    ReportFailure("list", e);
+                    return result;
+                }
+            }
+        }
+    }
 
-    /// <summary>Runs one statement in autocommit mode: it is committed when this returns.</summary>
-    private void Execute(string sql, Action<SqliteCommand> bind)
+    // ---- writing ----
+
+    private void Submit(Op op)
     {
         lock (gate)
         {
+            if (!writeBehind)
+            {
+                LastWriteError = ApplyDirect(op);
+                return;
+            }
+            switch (op)
+            {
+                case SetOp s: cache[s.Key] = s.Value; break;
+                case DeleteOp d: cache.Remove(d.Key); break;
+                default: cache.Clear(); break;
+            }
+            if (connection == null) return; // closed: nothing more is written
+            queue.Enqueue(op);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Direct mode, under the gate: null when committed, else why not.</summary>
+    private string? ApplyDirect(Op op)
+    {
+        ReopenIfRemoved();
+        for (int attempt = 0; ; attempt++)
+        {
             try
             {
-                using var cmd = Connection.CreateCommand();
-                cmd.CommandText = sql;
-                bind(cmd);
-                cmd.ExecuteNonQuery();
+                Apply(Connection, op);
+                return null;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 11 && attempt == 0 && RecoverDamaged(e))
+            {
+            }
+            catch (SqliteException e)
+            {
+                // The caller reports it (LastWriteError): the prefs command says it in its one line.
+                return $"{e.Message.ReplaceLineEndings(" ").Trim()} ({e.SqliteErrorCode.ToString(CultureInfo.InvariantCulture)})";
+            }
+        }
+    }
+
+    /// <summary>Runs one statement in autocommit mode: it is committed when this returns.</summary>
+    private static void Apply(SqliteConnection c, Op op)
+    {
+        using var cmd = c.CreateCommand();
+        switch (op)
+        {
+            case SetOp s:
+                cmd.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+                cmd.Parameters.AddWithValue("$key", s.Key);
+                cmd.Parameters.AddWithValue("$value", s.Value);
+                break;
+            case DeleteOp d:
+                cmd.CommandText = "DELETE FROM prefs WHERE key = $key";
+                cmd.Parameters.AddWithValue("$key", d.Key);
+                break;
+            default:
+                cmd.CommandText = "DELETE FROM prefs";
+                break;
+        }
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Write-behind: commits the queued writes in order; a busy file is tried again, never skipped.</summary>
+    private void WriterLoop()
+    {
+        DateTime? giveUpAt = null;
+        while (true)
+        {
+            Op op;
+            SqliteConnection c;
+            lock (gate)
+            {
+                while (queue.Count == 0 && !stopping) Monitor.Wait(gate);
+                if (queue.Count == 0 || connection == null) break;
+                if (stopping) giveUpAt ??= DateTime.UtcNow + CloseDeadline;
+                if (ReopenIfRemoved())
+                {
+                    // The old file went with the folder: everything the game holds goes into the new one at once.
+                    queue.Clear();
+                    var snapshot = cache.ToArray();
+                    queue.Enqueue(new ClearOp());
+                    foreach (var (k, v) in snapshot) queue.Enqueue(new SetOp(k, v));
+                }
+                if (connection == null)
+                {
+                    queue.Clear();
+                    Monitor.PulseAll(gate);
+                    continue;
+                }
+                op = queue.Peek();
+                c = connection;
+                writing = true;
+            }
+
+            bool done;
+            try
+            {
+                Apply(c, op);
+                done = true;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)
+            {
+                // Locked by another process: keep the write and try again, unless closing has waited long enough.
+                done = giveUpAt is DateTime limit && DateTime.UtcNow > limit;
+                if (done) ReportLoss(e);
+                else Thread.Sleep(20);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 11)
+            {
+                lock (gate)
+                {
+                    if (RecoverDamaged(e))
+                    {
+                        queue.Clear();
+                        foreach (var (k, v) in cache.ToArray()) queue.Enqueue(new SetOp(k, v));
+                        writing = false;
+                        continue;
+                    }
+                }
+                ReportFailure("write", e);
+                done = true;
             }
             catch (SqliteException e)
             {
                 ReportFailure("write", e);
+                done = true;
+            }
+
+            lock (gate)
+            {
+                writing = false;
+                if (done && queue.Count > 0 && ReferenceEquals(queue.Peek(), op)) queue.Dequeue();
+                Monitor.PulseAll(gate);
             }
         }
+        lock (gate)
+        {
+            writing = false;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private void ReportLoss(SqliteException e)
+    {
+        int left;
+        lock (gate) left = queue.Count;
+        log($"Preferences file {FilePath} stayed locked ({e.Message.ReplaceLineEndings(" ").Trim()}); {left.ToString(CultureInfo.InvariantCulture)} change(s) could not be written before closing.");
+        lock (gate) queue.Clear();
     }
 
     private static object? Convert(object? dbValue) => dbValue switch
@@ -239,6 +514,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // One line per run: a broken disk would otherwise fill the log every frame.
         if (reportedFailure) return;
         reportedFailure = true;
-        log($"Preferences {what} failed ({e.SqliteErrorCode}: {e.Message.Trim()}); later failures are not reported.");
+        log($"Preferences {what} failed ({e.SqliteErrorCode}: {e.Message.ReplaceLineEndings(" ").Trim()}); later failures are not reported.");
     }
+}
+
+/// <summary>The data folder or the store file cannot be used; the message names the path and the cause.</summary>
+public sealed class PreferenceStoreUnavailableException(string path, string cause, Exception? inner = null)
+    : Exception($"cannot use the preference store at {path}: {cause}", inner)
+{
+    public string PathName { get; } = path;
+
+    public string Cause { get; } = cause;
 }

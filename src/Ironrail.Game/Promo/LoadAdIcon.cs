@@ -58,7 +58,11 @@ public sealed class LoadAdIcon : Behaviour
             Debug.Log("Internet not connected-- couldnot find icon");
             yield break;
         }
-        IconCache.Write(path, request.bytes);
+        // Only a picture is kept: an error page or a redirect body must not become an icon file.
+        var picture = PromoImage.DecodeAsync(request.bytes, tempaddpackage);
+        yield return picture;
+        if (picture.Result != null) IconCache.Write(path, request.bytes);
+        else Debug.Log("Promotion icon not cached: the download is not a picture");
         iterateicon++;
         loadAddsicon();
     }

@@ -235,12 +235,20 @@ public sealed class MiniADdIcon_script : Behaviour
             gameObject.SetActive(false);
             yield break;
         }
-        var texture = IconCache.Exists(path) ? PromoImage.Decode(IconCache.Read(path), tempaddpackage) : null;
+        Texture2D? texture = null;
+        if (IconCache.Exists(path))
+        {
+            var cached = PromoImage.DecodeAsync(IconCache.Read(path), tempaddpackage);
+            yield return cached;
+            texture = cached.Result;
+        }
         if (texture == null)
         {
             using var request = WebRequest.Get(url, LoadAdIcon.IconTimeout, LoadAdIcon.IconMaxBytes);
             yield return request;
-            texture = request.error == null ? PromoImage.Decode(request.bytes, tempaddpackage) : null;
+            var downloaded = PromoImage.DecodeAsync(request.error == null ? request.bytes : null, tempaddpackage);
+            yield return downloaded;
+            texture = downloaded.Result;
             if (texture == null)
             {
                 Debug.Log("this run");
@@ -263,13 +271,21 @@ public sealed class MiniADdIcon_script : Behaviour
             Debug.Log("Internet not connected-- couldnot find icon");
             yield break;
         }
-        if (PromoImage.Decode(request.bytes, tempaddpackage) != null) IconCache.Write(path, request.bytes);
+        var picture = PromoImage.DecodeAsync(request.bytes, tempaddpackage);
+        yield return picture;
+        if (picture.Result != null) IconCache.Write(path, request.bytes);
     }
 
     public IEnumerator temporaryload_icon()
     {
         string? path = IconCache.PathOf(switchtempaddpackage);
-        var texture = IconCache.Exists(path) ? PromoImage.Decode(IconCache.Read(path), switchtempaddpackage) : null;
+        Texture2D? texture = null;
+        if (IconCache.Exists(path))
+        {
+            var cached = PromoImage.DecodeAsync(IconCache.Read(path), switchtempaddpackage);
+            yield return cached;
+            texture = cached.Result;
+        }
         if (texture == null)
         {
             if (path == null)
@@ -280,7 +296,9 @@ public sealed class MiniADdIcon_script : Behaviour
             }
             using var request = WebRequest.Get(switchurl, LoadAdIcon.IconTimeout, LoadAdIcon.IconMaxBytes);
             yield return request;
-            texture = request.error == null ? PromoImage.Decode(request.bytes, switchtempaddpackage) : null;
+            var downloaded = PromoImage.DecodeAsync(request.error == null ? request.bytes : null, switchtempaddpackage);
+            yield return downloaded;
+            texture = downloaded.Result;
             if (texture == null)
             {
                 ManageswitchController();

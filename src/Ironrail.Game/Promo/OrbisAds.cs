@@ -22,6 +22,12 @@ public static class OrbisAds
 
     public const string SdkVersion = "1.0";
 
+    /// <summary>Most entries a feed may list: more than the promotion slots can ever show.</summary>
+    public const int MaxEntries = 100;
+
+    /// <summary>True while the shipped document is read: only it may name icons by <c>file:</c> URL.</summary>
+    private static bool readingShippedFeed;
+
     public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
     {
         Current_ScreenOrientation = screen_Orientation;
@@ -69,14 +75,24 @@ public static class OrbisAds
         dataObj = obj;
         isDataRead = true;
         Debug.Log("isadIDS_loadcounter " + isadIDS_loadcounter);
+        readingShippedFeed = false;
         ParseJson();
         Debug.Log("Successfully Read::::");
     }
 
+    /// <summary>Reads the shipped, local document.</summary>
     public static void temp_parsingxml(string obj)
     {
         dataObj = obj;
-        ParseJson();
+        readingShippedFeed = true;
+        try
+        {
+            ParseJson();
+        }
+        finally
+        {
+            readingShippedFeed = false;
+        }
     }
 
     /// <summary>Reads <see cref="dataObj"/> (XML, DTDs refused) into <see cref="xmlObj"/> and builds the lists.</summary>
@@ -108,15 +124,26 @@ public static class OrbisAds
             int n = 0;
             var countText = ids.GetAttributeNode("NativePopupCount")?.Value;
             if (countText != null) n = int.Parse(countText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
-            n = Math.Max(0, n);
-            AdIDs.NativePopupCount = n;
-            arrpackages = new string[n];
+            n = Math.Clamp(n, 0, MaxEntries);
+            // The addresses are read first: a document that lacks one changes nothing.
+            string? dn = null, ur = null, aur = null;
+            if (Orbislocal.xmltype == XML.Local || Orbislocal.xmltype == XML.Global)
+            {
+                dn = Required(ids, "DN");
+                ur = Required(ids, "UR");
+                aur = Required(ids, "AUR");
+            }
             var found = new List<string>();
             for (int i = 1; i <= n; i++)
             {
                 var attr = ids.GetAttributeNode("Package" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (attr == null) continue;
                 GUR = attr.Value;
+                if (!IsFetchable(GUR, readingShippedFeed))
+                {
+                    Debug.Log("Promotion entry skipped: icon address of a scheme the feed may not use");
+                    continue;
+                }
                 var p = GetProductName(GUR);
                 if (p == null || isapppresent(p)) continue;
                 if (!PromoPackage.IsSafe(p))
@@ -126,13 +153,14 @@ public static class OrbisAds
                 }
                 found.Add(GUR);
             }
+            AdIDs.NativePopupCount = n;
             // The desktop fills the array form with the entries found, in the order of their numbers.
             arrpackages = found.ToArray();
-            if (Orbislocal.xmltype == XML.Local || Orbislocal.xmltype == XML.Global)
+            if (dn != null && ur != null && aur != null)
             {
-                AGameUtils.MORE_APPS_DN = Required(ids, "DN");
-                UR = Required(ids, "UR");
-                AUR = Required(ids, "AUR");
+                AGameUtils.MORE_APPS_DN = dn;
+                UR = ur;
+                AUR = aur;
             }
             if (Orbislocal.xmltype == XML.Global)
             {
@@ -150,6 +178,18 @@ public static class OrbisAds
                 Debug.Log("Acount type complete");
             }
         }
+    }
+
+    /// <summary>
+    /// Whether an icon address may be fetched: http or https from any feed, <c>file:</c> from the shipped one alone
+    /// (a downloaded feed must not copy local files into the data folder).
+    /// </summary>
+    public static bool IsFetchable(string? url, bool shippedFeed)
+    {
+        if (url == null) return false;
+        string s = url.Trim();
+        if (s.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) return shippedFeed;
+        return Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
     }
 
     private static string Required(XmlElement ids, string name) =>
@@ -193,6 +233,7 @@ public static class OrbisAds
     internal static void Reset()
     {
         dataObj = "";
+        readingShippedFeed = false;
         isDataRead = false;
         packageName = "";
         UR = "";

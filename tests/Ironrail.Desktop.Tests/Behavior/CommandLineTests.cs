@@ -52,14 +52,14 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void An_unusable_data_folder_is_a_crash_with_exit_code_1()
+    public void An_unusable_data_folder_ends_the_run_with_exit_code_1_and_one_line()
     {
         Directory.CreateDirectory(p.DataDir);
         var file = Path.Combine(p.DataDir, "not-a-folder");
         File.WriteAllText(file, "");
         var (code, _, err) = p.Run("--headless", "--frames", "1", "--data-dir", file);
         Assert.Equal(1, code);
-        Assert.Contains("IOException", err);
+        Assert.Contains(file, Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class FeedParsingTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() =>
             OrbisAds.temp_parsingxml($"<F><IDs NativePopupCount=\"1\" Package1=\"{A}\" DN=\"Maker\" AUR=\"https://h.example/a.txt\" /></F>"));
         Assert.Contains("UR", e.Message);
-        Assert.Equal(new[] { A }, OrbisAds.arrpackages);
+        Assert.Empty(OrbisAds.arrpackages);
         Assert.Equal(XML.Local, Orbislocal.xmltype);
         Assert.Equal("", OrbisAds.UR);
     }
