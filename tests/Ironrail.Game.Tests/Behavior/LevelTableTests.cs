@@ -115,10 +115,11 @@ public sealed class LevelTableTests
         Assert.Equal("EnemySpecial 1", special.name);
         Assert.NotNull(special.GetComponent<SphereCollider>());
         Assert.Null(special.GetComponent<DamageManager>());
-        // No real flyer yet: the stand-in is a bare, tagged object; the zones without a builder of their own report by proximity.
+        // Another kind gets its own kind's builder; the zones without a builder of their own report by proximity.
         var flyer = steps[3].AsociatedObjects.Single().AObject;
         Assert.Equal("RobotAI", flyer.tag);
-        Assert.Single(flyer.GetComponents<Component>());
+        Assert.NotNull(flyer.GetComponent<EnemyShoot>());
+        Assert.Null(flyer.GetComponent<EnemyShootController>());
         Assert.NotNull(steps[0].AsociatedObjects.Single().AObject.GetComponent<PlaceholderZone>());
         Assert.All(steps.SelectMany(o => o.AsociatedObjects), a => Assert.False(a.AObject.activeSelf));
         Assert.False(build.Root.activeSelf);

@@ -3,14 +3,51 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 4: robots on the rooftops by a barrier between tall blocks.</summary>
+/// <summary>
+/// Level 4: down off the viaduct and west along the south side; a barricade between two tall blocks, and beyond it
+/// four robots on the rooftops of the next blocks, firing down at the line.
+/// </summary>
 internal static class Level04
 {
+    private static readonly Place BarrierAt = Units(1000);
+
+    /// <summary>Tower centres stand this far either side of the line.</summary>
+    private const float BlockSide = 24f;
+
+    /// <summary>A rooftop shooter crouches this far from the line, at the roof's inner edge.</summary>
+    private const float RoofEdge = 18.5f;
+
+    private static readonly (float Ahead, float Height)[] ShooterBlocks = [(55f, 22f), (75f, 26f)];
+
+    private static readonly Color Stone = new(0.66f, 0.6f, 0.52f);
+    private static readonly Color Brick = new(0.6f, 0.42f, 0.36f);
+
     public static LevelPlan Plan => new(4, NominalTime: 500,
     [
-        Secure(Barrier(Units(600))),
-        Kill(Group(EnemyKind.RooftopShooter, 4, Spread(Units(630)))),
-        Secure(Return(Units(680))),
+        Secure(Barrier(BarrierAt),
+        [
+            new SetPiece("Barricade", BarrierAt + 6f) { HideOnNext = true, Build = MissionOneSetPieces.Barricade },
+            Block("TallBlock West", BarrierAt.Right(-BlockSide), 32f, Stone),
+            Block("TallBlock East", BarrierAt.Right(BlockSide), 30f, Brick),
+            .. ShooterBlocks.SelectMany((b, i) => new[]
+            {
+                Block($"RoofBlock {2 * i + 1}", (BarrierAt + b.Ahead).Right(-BlockSide), b.Height, i % 2 == 0 ? Brick : Stone),
+                Block($"RoofBlock {2 * i + 2}", (BarrierAt + b.Ahead).Right(BlockSide), b.Height + 2f, i % 2 == 0 ? Stone : Brick),
+            }),
+        ]),
+        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops)),
+        Secure(Return(BarrierAt + 110f)),
         Secure(Checkpoint(At(RailLine.Central))),
     ]);
+
+    private static SetPiece Block(string name, Place at, float height, Color colour) =>
+        new(name, at) { Build = MissionOneSetPieces.TallBlock(height, colour) };
+
+    /// <summary>On the near edge of each roof beyond the barrier, left and right.</summary>
+    private static Place Rooftops(int k)
+    {
+        var (ahead, height) = ShooterBlocks[k / 2];
+        bool west = k % 2 == 0;
+        return (BarrierAt + ahead - 6f).Right(west ? -RoofEdge : RoofEdge).Above(west ? height : height + 2f);
+    }
 }

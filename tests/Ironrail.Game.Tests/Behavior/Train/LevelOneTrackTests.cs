@@ -5,7 +5,7 @@ namespace Ironrail.Game.Tests.Behavior.Train;
 
 public class LevelOneTrackTests
 {
-    private static bool RunUntil(GameTestEngine t, Func<bool> condition, float seconds)
+    internal static bool RunUntil(GameTestEngine t, Func<bool> condition, float seconds)
     {
         for (int i = 0; i < seconds * 60f; i++)
         {
