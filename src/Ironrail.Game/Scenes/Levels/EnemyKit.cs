@@ -26,7 +26,7 @@ internal static class EnemyKit
     {
         var health = enemy.AddComponent<DamageManager>();
         health.HP = hp;
-        if (SoundBank.Current.Get(SoundBank.Hit) is { } hit) health.HitSound = [hit];
+        if (GameSounds.Get(GameSounds.Hit) is { } hit) health.HitSound = [hit];
         return health;
     }
 
