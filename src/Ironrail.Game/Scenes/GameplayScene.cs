@@ -50,7 +50,8 @@ internal static class GameplayScene
         var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
         mainCam.transform.position = train.transform.position - train.transform.forward * 30f + new Vector3(0f, 10f, 0f);
         mainCam.transform.LookAt(train.transform.position + new Vector3(0f, 1.5f, 0f));
-        mainCam.AddComponent<Camera>();
+        // The mission's time of day: sky, sun, ambient light and fog.
+        MissionSky.Apply(LevelTable.Plan(Math.Clamp(level, 0, LevelTable.Count - 1)).Options.Look, mainCam.AddComponent<Camera>());
         var follow = mainCam.AddComponent<SmoothFollow>();
         follow.target = train.transform;
         // Far enough back to see the car the train pulls and the line ahead over it.

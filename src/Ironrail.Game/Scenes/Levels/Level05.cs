@@ -2,15 +2,27 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 5: two barrel stacks on the track, shot from the train.</summary>
+/// <summary>
+/// Level 5: up the west side at dusk, two stacks of fuel barrels on the track, each behind a highlighted stop zone;
+/// stopped, the train's cannon sets them off. A rider patrols beside each stack and shoots at the train.
+/// </summary>
 internal static class Level05
 {
+    private static readonly Place FirstStop = Units(400);
+    private static readonly Place SecondStop = Units(1000);
+
     public static LevelPlan Plan => new(5, NominalTime: 300,
     [
-        Secure(Stop(Units(400))),
-        Kill(Group(EnemyKind.Barrel, 3, Spread(Units(430)))),
-        Secure(Stop(Units(900))),
-        Kill(Group(EnemyKind.Barrel, 3, Spread(Units(930)))),
-        Secure(Exit(FromEnd(40))),
-    ]);
+        Secure(Stop(FirstStop) with { Build = TrackBlocks.StopZone },
+            new SetPiece("FirstRider", FirstStop + 60) { Build = MissionTwoEnemies.Harassers(new Vector3(-11f, 0f, 0f)) },
+            new SetPiece("SecondRider", SecondStop + 70) { Build = MissionTwoEnemies.Harassers(new Vector3(12f, 0f, 0f)) }),
+        Kill(Group(EnemyKind.Barrel, 3, Stack(FirstStop + 40))),
+        Secure(Stop(SecondStop) with { Build = TrackBlocks.StopZone }),
+        Kill(Group(EnemyKind.Barrel, 3, Stack(SecondStop + 40))),
+        Secure(Exit(FromEnd(40)) with { Build = TrackBlocks.Exit }),
+    ])
+    { Options = new() { Look = MissionLook.Dusk } };
+
+    /// <summary>Three barrels across the rails, the middle one a little further on.</summary>
+    private static Func<int, Place> Stack(Place at) => Each(at.Right(-1.8f), (at + 1.5f).Right(0f), at.Right(1.8f));
 }

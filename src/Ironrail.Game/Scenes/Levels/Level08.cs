@@ -2,17 +2,25 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 8: three blockages, cleared from the train.</summary>
+/// <summary>
+/// Level 8: south off the viaduct at dusk, three blockages on the rails, each behind a highlighted stop zone, to be
+/// shot apart from the train without leaving it; riders patrol beside the second and third and shoot back.
+/// </summary>
 internal static class Level08
 {
+    private static readonly Place[] Stops = [Units(400), Units(850), Units(1300)];
+
     public static LevelPlan Plan => new(8, NominalTime: 300,
     [
-        Secure(Stop(Units(400))),
-        Kill(Group(EnemyKind.Blockage, 1, Spread(Units(430)))),
-        Secure(Stop(Units(800))),
-        Kill(Group(EnemyKind.Blockage, 1, Spread(Units(830)))),
-        Secure(Stop(Units(1200))),
-        Kill(Group(EnemyKind.Blockage, 1, Spread(Units(1230)))),
-        Secure(Exit(FromEnd(40))),
-    ]);
+        Secure(Stop(Stops[0]) with { Build = TrackBlocks.StopZone },
+            new SetPiece("FirstRiders", Stops[1] + 60) { Build = MissionTwoEnemies.Harassers(new Vector3(-12f, 0f, 0f)) },
+            new SetPiece("SecondRiders", Stops[2] + 50) { Build = MissionTwoEnemies.Harassers(new Vector3(11f, 0f, 0f), new Vector3(-13f, 0f, 30f)) }),
+        Kill(Group(EnemyKind.Blockage, 1, Each(Stops[0] + 45))),
+        Secure(Stop(Stops[1]) with { Build = TrackBlocks.StopZone }),
+        Kill(Group(EnemyKind.Blockage, 1, Each(Stops[1] + 45))),
+        Secure(Stop(Stops[2]) with { Build = TrackBlocks.StopZone }),
+        Kill(Group(EnemyKind.Blockage, 1, Each(Stops[2] + 45))),
+        Secure(Exit(FromEnd(40)) with { Build = TrackBlocks.Exit }),
+    ])
+    { Options = new() { Look = MissionLook.Dusk } };
 }

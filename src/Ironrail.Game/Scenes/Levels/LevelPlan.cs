@@ -115,6 +115,9 @@ internal sealed record LevelOptions
 
     /// <summary>The transform button is offered from the start.</summary>
     public bool TransformFromStart { get; init; }
+
+    /// <summary>The time of day the level is played in (its mission's).</summary>
+    public MissionLook Look { get; init; } = MissionLook.Day;
 }
 
 /// <summary>One level: its steps in order and its clock. Its route and briefing follow from its index.</summary>
