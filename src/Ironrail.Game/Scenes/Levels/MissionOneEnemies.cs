@@ -103,7 +103,7 @@ internal static class MissionOneEnemies
     public const float RoofLeash = 2.5f;
 
     /// <summary>A heavy walking robot with a shoulder gun, facing +Z.</summary>
-    private static void GroundBody(GameObject robot)
+    internal static void GroundBody(GameObject robot)
     {
         var b = new MeshBuilder();
         var a = new Color(0.42f, 0.36f, 0.3f);

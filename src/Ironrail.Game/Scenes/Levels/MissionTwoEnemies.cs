@@ -84,7 +84,7 @@ internal static class MissionTwoEnemies
     [BuildsEnemy(EnemyKind.Roamer)]
     public static void Roamer(GameObject roamer, EnemyGroup group, int index, LevelBuild level)
     {
-        PathRiders.StandInBody(roamer);
+        MissionOneEnemies.GroundBody(roamer);
         var here = roamer.transform.position;
         // A short beat, so a robot on a platform or a deck stays on it.
         var across = roamer.transform.right * (index % 2 == 0 ? 3f : -3f);
@@ -97,7 +97,7 @@ internal static class MissionTwoEnemies
     [BuildsEnemy(EnemyKind.BridgeRobot)]
     public static void BridgeRobot(GameObject robot, EnemyGroup group, int index, LevelBuild level)
     {
-        PathRiders.StandInBody(robot);
+        MissionOneEnemies.GroundBody(robot);
         var here = robot.transform.position;
         Patrol(robot, level, 1.5f, here, here + robot.transform.right * (index % 2 == 0 ? 5f : -5f));
         Shooter(robot, level, 2.6f);
@@ -145,7 +145,7 @@ internal static class MissionTwoEnemies
     public static readonly Prefab SpawnedFootRobot = new("EnemyAttackRobot", () =>
     {
         var go = new GameObject("EnemyAttackRobot") { tag = "RobotAI" };
-        PathRiders.StandInBody(go);
+        MissionOneEnemies.GroundBody(go);
         Body(go, new Vector3(3f, 4.2f, 1.4f));
         var ai = go.AddComponent<EnemyShootController>();
         ai.DeadAI = Blasts.RobotWreck;
@@ -220,7 +220,7 @@ internal static class MissionTwoEnemies
         var path = level.Extra(enemy.name + " Beat").AddComponent<WaypointPath>();
         path.waypoints = [.. points.Select((p, i) =>
         {
-            var wp = HudBuilder.Child(path.gameObject, "Waypoint " + i);
+            var wp = Models.ModelKit.Node("Waypoint " + i, path.transform, Vector3.Zero);
             wp.transform.position = p;
             return wp.transform;
         })];
