@@ -3,15 +3,27 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 11: a fellow train under attack at the west crossing.</summary>
+/// <summary>
+/// Level 11: a fellow train under attack by the west level crossing, the gates down and cars waiting; raiders on
+/// bikes and transforming cars close in from the streets.
+/// </summary>
 internal static class Level11
 {
+    private static readonly Place Crossing = Under(WestCrossing);
+
     public static LevelPlan Plan => new(11, NominalTime: 200,
     [
-        Secure(Barrier(Under(WestCrossing) - 15), Piece("AttackedTrain", Under(WestCrossing) - 15), Piece("FireEffect", Under(WestCrossing) - 15)),
-        Kill(Group(EnemyKind.Biker, 4, Spread(Under(WestCrossing) + 15))),
+        Secure(Barrier(Crossing - 15),
+            MissionThreeSets.AttackedTrain(Crossing - 45), MissionThreeSets.FireEffect((Crossing - 39).Above(4.5f)),
+            MissionThreeSets.LevelCrossing(Crossing)),
+        Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.TransformingCar, EnemyKind.Biker) }),
         Auto(),
-        Secure(Return(Under(WestCrossing) + 60)),
+        Secure(Return(Crossing + 60)),
         Secure(Checkpoint(At(RailLine.Central))),
     ]);
+
+    /// <summary>Cars out in the streets two blocks off; the bikes beside the line beyond the crossing.</summary>
+    private static Place Raiders(int k) => k % 2 == 0
+        ? (Crossing + 20f + 30f * k).Right(k == 0 ? -120f : 130f)
+        : (Crossing + 25f + 10f * k).Right(k == 1 ? -14f : 14f);
 }

@@ -7,7 +7,7 @@ internal static class Level12
 {
     public static LevelPlan Plan => new(12, NominalTime: 20,
     [
-        Secure(Barrier(Units(500)), Piece("AttackedTrain", Units(500)), Piece("FireEffect", Units(500))),
+        Secure(Barrier(Units(500)), MissionThreeSets.AttackedTrain(Units(500)), MissionThreeSets.FireEffect((Units(506)).Above(4.5f))),
         Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(530)))),
         Auto(),
         Secure(Return(Units(580))),

@@ -3,18 +3,40 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 14: the final ride along the whole line to Depot; a block, a gap, robots.</summary>
+/// <summary>
+/// Level 14: the final ride along the whole line to Depot: a block on the line with every kind of enemy round it,
+/// then a gap beyond Bridge station held by guards, with mines along the track.
+/// </summary>
 internal static class Level14
 {
+    private static readonly Place BlockAt = Units(335);
+    private static readonly Place Gap = Units(2550);
+
     public static LevelPlan Plan => new(14, NominalTime: 420,
     [
-        Secure(Barrier(Units(300)), Piece("Block", Units(300)), Piece("WarningLight", Units(300))),
-        Kill(Group(EnemyKind.GroundRobot, 4, Spread(Units(330)))),
+        Secure(Barrier(Units(300)), MissionThreeSets.Block(BlockAt), MissionThreeSets.WarningLight("WarningLight", (BlockAt - 10).Right(5f)),
+            MissionThreeSets.Minefield("MinefieldA", (BlockAt + 10).Right(-12f))),
+        Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar) }),
         Secure(Return(Units(380))),
         Secure(Checkpoint(At(RailLine.Bridge))),
-        Secure(Stop(Units(2500))),
-        Kill(Group(EnemyKind.Guard, 4, Spread(Units(2530)))),
-        Secure(Return(Units(2600))),
-        Secure(Exit(FromEnd(60))),
+        Secure(Stop(Gap - 50) with { Build = TrackBlocks.StopZone },
+            MissionThreeSets.WarningLight("WarningLightB", (Gap - 14).Right(-5f)),
+            MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRail", Gap), 6),
+            MissionThreeSets.Minefield("MinefieldB", (Gap + 5).Right(12f))),
+        Kill(Group(EnemyKind.Guard, 4, Defenders) with { Name = "Defender", Build = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard, EnemyKind.Flyer) }),
+        Secure(Return(Gap + 50)),
+        Secure(Exit(FromEnd(60)) with { Build = TrackBlocks.Exit }),
     ]);
+
+    /// <summary>Robots by the block; the cars out in the streets.</summary>
+    private static Place Raiders(int k) => k % 2 == 0 ? (BlockAt + 10f + 5f * k).Right(-10f + 10f * k) : (BlockAt + 20f * k).Right(k == 1 ? -120f : 140f);
+
+    /// <summary>Guards on the near side of the gap where the train halts, a biker beyond it and a flyer over it.</summary>
+    private static Place Defenders(int k) => k switch
+    {
+        0 => (Gap - 14f).Right(-16f),
+        1 => (Gap + 20f).Right(14f),
+        2 => (Gap - 26f).Right(16f),
+        _ => (Gap + 10f).Above(18f),
+    };
 }

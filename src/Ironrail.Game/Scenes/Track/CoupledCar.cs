@@ -6,9 +6,9 @@ namespace Ironrail.Game.Scenes.Track;
 /// <summary>
 /// The car the train pulls: it rides the leader's path <see cref="gap"/> units behind it, so it follows the curves
 /// and the viaduct ramps instead of sticking out straight. Once it is thrown loose (a body that is no longer
-/// kinematic) it is left to fall; while the leader is hidden, so is the car.
+/// kinematic) it is left to fall; while the leader is hidden, so is the car. A shot that hits it hurts the train.
 /// </summary>
-internal sealed class CoupledCar : Behaviour
+internal sealed class CoupledCar : Behaviour, Engine.Packages.Weapons.IDamageable
 {
     public hoMoveTrain leader = null!;
     public float gap = 11f;
@@ -17,6 +17,13 @@ internal sealed class CoupledCar : Behaviour
     private Polyline? line;
     private MeshRenderer[] renderers = [];
     private Rigidbody? body;
+
+    /// <summary>Hits on the coupled car are hits on the train it belongs to (while it is still coupled).</summary>
+    public void ApplyDamage(int damage)
+    {
+        if (body != null && !body.isKinematic) return;
+        if (leader != null && leader.GetComponent<Combat.DamageManager>() is { } health) health.ApplyDamage(damage);
+    }
 
     public override void Start()
     {
