@@ -38,6 +38,8 @@ public sealed class DamageManager : Behaviour, IDamageable
         UpdateBar();
     }
 
+    private bool killCounted;
+
     public void Dead()
     {
         bool inner = dying;
@@ -54,8 +56,13 @@ public sealed class DamageManager : Behaviour, IDamageable
 
     private void Die(bool inner)
     {
-        if (!inner && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
+        // An enemy that stays up at exactly zero dies again on its next hit, but it is one kill: counting it twice
+        // would pass a kill objective with an enemy still standing.
+        if (!inner && !killCounted && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
+        {
+            killCounted = true;
             ObjectiveHandler.instance.EnemyKilled();
+        }
 
         if (Effect != null)
         {

@@ -67,13 +67,13 @@ public sealed class DamageManagerTests
     }
 
     [Fact]
-    public void DeathIsNotLatchedAtZeroButEverythingStopsBelowIt()
+    public void DeathIsNotLatchedAtZeroButCountsOneKillAndEverythingStopsBelowIt()
     {
         using var t = new GameTestEngine();
         var sound = new SilentAudioBackend();
         t.Engine.Services.Set<IAudioBackend>(sound);
         var oh = KillObjective(t);
-        // No effect and nothing that knows how to die: the enemy stays where it is, so every death shows as a kill.
+        // No effect and nothing that knows how to die: the enemy stays where it is and can die again.
         var enemy = Target("EnemyDummy", "RobotAI", null);
         enemy.HitSound = [new AudioClip("hit", new float[8])];
 
@@ -81,13 +81,13 @@ public sealed class DamageManagerTests
         Assert.Equal(8, oh.Enemies);
         Assert.True(enemy.gameObject.activeSelf);
 
-        enemy.ApplyDamage(10); // at exactly 0 it still takes the hit and dies again
+        enemy.ApplyDamage(10); // at exactly 0 it still takes the hit and dies again, but it is still one kill
         Assert.Equal(-10, enemy.hp);
-        Assert.Equal(7, oh.Enemies);
+        Assert.Equal(8, oh.Enemies);
 
         enemy.ApplyDamage(10); // below 0: ignored, not even a sound
         Assert.Equal(-10, enemy.hp);
-        Assert.Equal(7, oh.Enemies);
+        Assert.Equal(8, oh.Enemies);
         Assert.Equal(2, sound.OneShots);
     }
 
