@@ -82,12 +82,17 @@ public sealed class ObjectiveHandlerTests
         Assert.Equal(alpha, oh.toFade.color.a);
         Time.timeScale = 1f;
         t.Run(0.6f);
-        Assert.False(barrier.activeSelf);
+        // The barrier stays on the track through its robot episode; the objects hidden on the next step go.
+        Assert.True(barrier.activeSelf);
         Assert.True(firstEnemy.activeSelf);
         Assert.Equal(3, oh.Enemies);
         t.Run(1.2f);
         Assert.False(oh.fading);
         Assert.False(oh.toFade.gameObject.activeSelf);
+
+        oh.Progressed();
+        t.Run(1.1f);
+        Assert.False(firstEnemy.activeSelf);
     }
 
     [Fact]

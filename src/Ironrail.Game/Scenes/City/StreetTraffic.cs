@@ -69,7 +69,9 @@ internal sealed class CarImpact : Behaviour
         if (body == null || body.velocity.Length() < HurtingSpeed) return;
         var other = collision.gameObject;
         var health = other.GetComponentInParent<DamageManager>();
-        if (health == null || health.GetComponent<Robot.MyThirdPersonCharacter>() != null || !hurt.Add(health.gameObject)) return;
+        // The player's forms are never hurt by a car: the robot sent it, and the train only shoves one off the rails
+        // (the shove itself leaves the car faster than the hurting speed).
+        if (health == null || health.CompareTag("Player") || !hurt.Add(health.gameObject)) return;
         health.ApplyDamage(Damage);
     }
 }

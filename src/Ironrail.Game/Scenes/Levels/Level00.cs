@@ -3,14 +3,20 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 0: the first ride; a barrier outside Central, three rogue robots, the next station.</summary>
+/// <summary>
+/// Level 0: the first ride. After the intro shot the train leaves Central and runs into a barrier; three rogue robots
+/// pace the line beyond it. The robot clears them, walks to the highlighted return point and turns back into the
+/// train, which runs on to the checkpoint at Market and halts there.
+/// </summary>
 internal static class Level00
 {
+    private static readonly Place BarrierAt = Units(250);
+
     public static LevelPlan Plan => new(0, NominalTime: 300,
     [
-        Secure(Barrier(Units(250))),
-        Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(280)))),
-        Secure(Return(Units(330))),
-        Secure(Checkpoint(At(RailLine.Market))),
+        Secure(Barrier(BarrierAt)),
+        Kill(Group(EnemyKind.GroundRobot, 3, Each(BarrierAt + 32, (BarrierAt + 42).Right(6), (BarrierAt + 52).Right(-5))) with { Build = RogueRobots.Build }),
+        Secure(Return(BarrierAt + 45)),
+        Secure(Checkpoint(At(RailLine.Market)) with { Build = TrackBlocks.Checkpoint }),
     ]);
 }

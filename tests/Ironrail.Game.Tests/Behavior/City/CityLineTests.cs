@@ -131,7 +131,10 @@ public class CityLineTests
         }
         Assert.True(worst < 0.6f, $"the train left the line by {worst}");
         var route = new Polyline([.. mover.pathContainer.waypoints.Select(w => w.position)]);
-        Assert.True(route.Project(last).Along > 300f, $"the train only got {Vector3.Distance(start, last)} along");
+        // A barrier closer than that holds the train until its robot episode is over.
+        var barrier = GameObject.FindWithTag("Hardel");
+        bool held = barrier != null && barrier.GetComponent<Brack>() != null && Vector3.Distance(barrier.transform.position, last) < 15f;
+        Assert.True(route.Project(last).Along > 300f || held, $"the train only got {Vector3.Distance(start, last)} along");
     }
 
     [Theory]

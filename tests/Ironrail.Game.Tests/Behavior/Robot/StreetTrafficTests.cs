@@ -43,7 +43,11 @@ public sealed class StreetTrafficTests
         impact.OnCollisionEnter(new Collision(enemy.GetComponent<Collider>()!, body.velocity, enemy.transform.position, Vector3.UnitX));
         impact.OnCollisionEnter(new Collision(enemy.GetComponent<Collider>()!, body.velocity, enemy.transform.position, Vector3.UnitX));
         impact.OnCollisionEnter(new Collision(robot.GetComponent<Collider>()!, body.velocity, robot.transform.position, Vector3.UnitX));
+        // Nor is the train: running into a car shoves it off faster than the hurting speed, and that must not cost health.
+        var train = f.TransformedList[0].TransformedObj!;
+        impact.OnCollisionEnter(new Collision(train.GetComponent<Collider>()!, body.velocity, train.transform.position, Vector3.UnitX));
         Assert.Equal(health.HP - Scenes.City.CarImpact.Damage, health.hp);
         Assert.Equal(robot.GetComponent<DamageManager>()!.HP, robot.GetComponent<DamageManager>()!.hp);
+        Assert.Equal(train.GetComponent<DamageManager>()!.HP, train.GetComponent<DamageManager>()!.hp);
     }
 }

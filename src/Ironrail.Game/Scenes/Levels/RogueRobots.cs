@@ -1,0 +1,154 @@
+using Ironrail.Engine.Packages.Weapons;
+using Ironrail.Engine.Rendering;
+using Ironrail.Game.Combat;
+using Ironrail.Game.Scenes.Models;
+using Ironrail.Game.Scenes.Track;
+
+namespace Ironrail.Game.Scenes.Levels;
+
+/// <summary>
+/// Rogue ground robots: articulated walkers that pace their beat by the line until the player's train or robot comes
+/// in sight, then close in and fire at whichever form is in play, and leave a burst of scrap when they fall.
+/// </summary>
+internal static class RogueRobots
+{
+    public const int Health = 160;
+
+    /// <summary>Damage of one enemy round and the seconds between rounds.</summary>
+    public const int ShotDamage = 2;
+    public const float ShotInterval = 1.2f;
+
+    public static readonly Prefab Wreck = new("RogueWreck", BuildWreck);
+
+    public static void Build(GameObject enemy, EnemyGroup group, int index, LevelBuild level)
+    {
+        RobotModels.Build("Bulwark", enemy.transform, Vector3.Zero);
+        var body = enemy.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var box = enemy.AddComponent<BoxCollider>();
+        // A little wider than the plating: the robot's gun rides on its right arm.
+        box.size = new Vector3(3.6f, 4.4f, 1.6f);
+        box.center = new Vector3(0f, 2.2f, 0f);
+        var health = enemy.AddComponent<DamageManager>();
+        health.HP = Health;
+        if (SoundBank.Current.Get(SoundBank.Hit) is { } hit) health.HitSound = [hit];
+
+        // The gun rides on the chest, under the right shoulder.
+        var chest = enemy.transform.FindDeep("Chest")!;
+        var gun = ModelKit.Node("EnemyGun", chest, new Vector3(0.6f, 0.2f, 0.5f));
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0f, 0.35f), new Vector3(0.28f, 0.28f, 1.1f), new Color(0.15f, 0.15f, 0.17f));
+        ModelKit.Part("EnemyGunBarrel", gun.transform, Vector3.Zero, b.ToMesh("EnemyGun"));
+        var muzzle = ModelKit.Node("Muzzle", gun.transform, new Vector3(0f, 0f, 1f));
+        var aim = level.Extra(enemy.name + " Aim");
+        var launcher = gun.AddComponent<WeaponLauncher>();
+        launcher.kind = ProjectileKind.Tracer;
+        launcher.damage = ShotDamage;
+        launcher.fireInterval = ShotInterval;
+        launcher.projectileSpeed = 70f;
+        launcher.projectileLifetime = 1f;
+        launcher.spread = 2.5f;
+        launcher.muzzle = muzzle.transform;
+        launcher.owner = enemy;
+        launcher.aimAtTarget = true;
+        launcher.target = aim.transform;
+
+        var shooter = enemy.AddComponent<EnemyShootController>();
+        shooter.WeaponLists = [gun];
+        shooter.DeadAI = Wreck;
+        shooter.enabled = false;
+        var rogue = enemy.AddComponent<RogueRobot>();
+        rogue.shooter = shooter;
+        rogue.aim = aim.transform;
+        rogue.beat = level.Route.RightAt(Math.Clamp(group.Layout(index).AlongOn(level.Route), 0f, level.Route.Length));
+    }
+
+    /// <summary>Scrap plates thrown about in a burst of fire.</summary>
+    private static GameObject BuildWreck()
+    {
+        var root = new GameObject("RogueWreck");
+        EngineObject.Instantiate(Blasts.RobotWreck).transform.SetParent(root.transform, false);
+        var plate = new MeshBuilder();
+        plate.AddBox(Vector3.Zero, new Vector3(0.8f, 0.5f, 0.6f), new Color(0.42f, 0.45f, 0.52f));
+        var mesh = plate.ToMesh("RogueScrap");
+        for (int i = 0; i < 5; i++)
+        {
+            var part = ModelKit.Part("Scrap", root.transform, new Vector3((i - 2) * 0.4f, 1f + 0.6f * i, 0f), mesh);
+            part.gameObject.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.5f, 0.6f);
+            var rb = part.gameObject.AddComponent<Rigidbody>();
+            rb.mass = 20f;
+            rb.velocity = new Vector3((i - 2) * 2f, 6f, 1f);
+        }
+        return root;
+    }
+}
+
+/// <summary>
+/// A ground robot's eyes and legs: out of sight of the player it paces a beat across the line; in sight it hands the
+/// form in play to its shooter as the target and keeps its gun's aim point on that form's body.
+/// </summary>
+internal sealed class RogueRobot : Behaviour
+{
+    /// <summary>Within this distance it sees the player and attacks.</summary>
+    public const float SightRange = 70f;
+
+    public const float BeatHalfWidth = 6f;
+
+    public EnemyShootController shooter = null!;
+    public Transform aim = null!;
+    public Vector3 beat = Vector3.UnitX;
+
+    private Vector3 home;
+    private Vector3 last;
+    private float dir = 1f;
+    private Transform?[] limbs = [];
+    private float stride;
+
+    public override void Start()
+    {
+        home = last = transform.position;
+        limbs = [.. new[] { "LeftUpLeg", "RightUpLeg", "LeftArm", "RightArm" }.Select(n => transform.FindDeep(n))];
+    }
+
+    public override void Update()
+    {
+        if (shooter.dead) return;
+        var form = PlayerForms.Current();
+        bool sees = form != null && Vector3.Distance(form.transform.position, transform.position) < SightRange;
+        if (shooter.enabled != sees) shooter.enabled = sees;
+        if (sees)
+        {
+            shooter.Target = form!.transform;
+            aim.position = form.transform.position + new Vector3(0f, 2.2f, 0f);
+        }
+        else Pace();
+        Walk();
+    }
+
+    private void Pace()
+    {
+        var offset = Vector3.Dot(transform.position - home, beat);
+        if (offset > BeatHalfWidth) dir = -1f;
+        else if (offset < -BeatHalfWidth) dir = 1f;
+        var next = transform.position + beat * (dir * EnemyMoves.Speed * Time.deltaTime);
+        EnemyMoves.FlatLook(transform, next + beat * dir);
+        transform.position = next;
+    }
+
+    /// <summary>Swings legs and arms while it moves.</summary>
+    private void Walk()
+    {
+        var p = transform.position;
+        bool moving = Vector3.Distance(p, last) > 0.0005f;
+        last = p;
+        stride = moving ? stride + Time.deltaTime * 7f : stride * 0.9f;
+        float swing = moving ? MathF.Sin(stride) * 28f : 0f;
+        for (int i = 0; i < limbs.Length; i++)
+        {
+            if (limbs[i] is not { } limb) continue;
+            float sign = (i % 2 == 0 ? 1f : -1f) * (i >= 2 ? -0.6f : 1f);
+            limb.localRotation = Quat.Euler(swing * sign, 0f, 0f);
+        }
+    }
+}
