@@ -32,7 +32,7 @@ internal static class RogueRobots
         box.center = new Vector3(0f, 2.2f, 0f);
         var health = enemy.AddComponent<DamageManager>();
         health.HP = Health;
-        if (SoundBank.Current.Get(SoundBank.Hit) is { } hit) health.HitSound = [hit];
+        if (GameSounds.Get(GameSounds.Hit) is { } hit) health.HitSound = [hit];
 
         // The gun rides on the chest, under the right shoulder.
         var chest = enemy.transform.FindDeep("Chest")!;
