@@ -48,14 +48,17 @@ public static class GameBootstrap
         try
         {
             engine.Services.Set<IPlatform>(platform);
+            // Kept from the start so the first frame's time counts; every sample is kept only when asked to write them.
+            engine.Services.Set(new FrameStats(keepAll: options.FrameStatsFile != null));
             engine.Services.Set(settings);
             engine.Services.Set<IPreferenceStore>(new SqlitePreferenceStore(platform.PersistentDataPath, engine.Log.Write));
             if (settings.AnalyticsEnabled)
                 engine.Services.Set<IAnalyticsService>(new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: engine.Log.Write));
             AGameUtils.Configure(settings);
-            // The UI answers scripted clicks from the first frame; the sound bank is synthesised once, up front.
+            // The UI answers scripted clicks from the first frame; the sound bank is synthesised once, on a worker
+            // while the first scene loads and the window opens.
             Ironrail.Engine.UI.UiSystem.Install(engine);
-            Ironrail.Engine.Audio.SoundBank.For(engine);
+            Ironrail.Engine.Audio.SoundBank.StartSynthesis(engine);
             // The promotion feed asks whether the network is reachable (no probe address: offline), and the ad
             // placements of every scene reach one mediation, whose ad canvas outlives the scenes.
             engine.Services.Set<IReachability>(new InterfaceReachability(settings.ProbeAddress));

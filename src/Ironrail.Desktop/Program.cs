@@ -93,6 +93,7 @@ public static class Program
                 engine.NotifyQuit();
                 if (code == 0) code = HeadlessRunner.ScriptOutcome(session, stderr);
             }
+            if (options.FrameStatsFile != null) WriteFrameStats(session, options.FrameStatsFile, stderr);
             return code;
         }
         catch (Exception e) when (e is not UsageException)
@@ -105,6 +106,20 @@ public static class Program
         finally
         {
             session?.Dispose();
+        }
+    }
+
+    private static void WriteFrameStats(GameSession session, string file, TextWriter stderr)
+    {
+        var stats = session.Engine.Services.Get<FrameStats>();
+        if (stats == null) return;
+        try
+        {
+            File.WriteAllText(file, stats.ToJson() + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine(OneLine($"--frame-stats {file}: {e.Message}"));
         }
     }
 

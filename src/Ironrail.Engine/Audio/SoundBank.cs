@@ -40,14 +40,29 @@ public sealed class SoundBank
     }
 
     /// <summary>The bank of an engine (made on first use, registered as a service).</summary>
+    /// <remarks>After <see cref="StartSynthesis"/>, the first use waits for the worker's bank instead of making one.</remarks>
     public static SoundBank For(GameEngine engine)
     {
         var b = engine.Services.Get<SoundBank>();
         if (b != null) return b;
-        b = new SoundBank();
+        var pending = engine.Services.Get<PendingBank>();
+        b = pending != null ? pending.Work.GetAwaiter().GetResult() : new SoundBank();
+        engine.Services.Remove<PendingBank>();
         engine.Services.Set(b);
         return b;
     }
+
+    /// <summary>
+    /// Starts synthesising the bank on a worker thread, off the way to the first frame (the menus need no sound
+    /// until a button is pressed); <see cref="For"/> picks it up. The worker touches nothing but the new bank.
+    /// </summary>
+    public static void StartSynthesis(GameEngine engine)
+    {
+        if (engine.Services.Get<SoundBank>() != null || engine.Services.Get<PendingBank>() != null) return;
+        engine.Services.Set(new PendingBank(Task.Run(() => new SoundBank())));
+    }
+
+    private sealed record PendingBank(Task<SoundBank> Work);
 
     /// <summary>The bank of the current engine.</summary>
     public static SoundBank Current => For(GameEngine.Current);
