@@ -11,6 +11,7 @@ public sealed class CommandLine
         Root = new RootCommand("Ironrail: drive the train, fight as the robot.")
         {
             DataDir, SettingsFile, Seed, Window, Fullscreen, Scene, Level, Headless, FixedDt, Frames, Seconds, Input, Screenshot,
+            FrameStats, Uncapped,
         };
         PrefsGet.Arguments.Add(GetKey);
         PrefsSet.Arguments.Add(SetKey);
@@ -41,6 +42,8 @@ public sealed class CommandLine
     public Option<float?> Seconds { get; } = new("--seconds") { Description = "Stop after this much unscaled time", CustomParser = PlainNumber };
     public Option<string?> Input { get; } = new("--input") { Description = "Replay scripted input from this file" };
     public Option<string[]> Screenshot { get; } = new("--screenshot") { Description = "FRAME:FILE, capture that frame (repeatable)" };
+    public Option<string?> FrameStats { get; } = new("--frame-stats") { Description = "Write the run's frame statistics to FILE (JSON) when it ends" };
+    public Option<bool> Uncapped { get; } = new("--uncapped") { Description = "No vsync and no frame cap (for measuring)" };
 
     public Command Prefs { get; } = new("prefs", "Read or change the stored preferences");
     public Command PrefsList { get; } = new("list", "Print every preference as one JSON object");
@@ -69,6 +72,9 @@ public sealed class CommandLine
         string? settings = pr.GetValue(SettingsFile);
         if (settings != null && !File.Exists(settings)) throw new UsageException($"--settings: file not found: {settings}");
         bool headless = pr.GetValue(Headless);
+        string? frameStats = pr.GetValue(FrameStats);
+        if (frameStats != null && (frameStats.Length == 0 || Directory.Exists(frameStats) || !Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(frameStats)))))
+            throw new UsageException($"--frame-stats: cannot write a file at '{frameStats}'");
 
         var options = new RunOptions
         {
@@ -84,6 +90,8 @@ public sealed class CommandLine
             Seconds = seconds,
             InputFile = input,
             Screenshots = (pr.GetValue(Screenshot) ?? []).Select(ParseScreenshot).ToArray(),
+            FrameStatsFile = frameStats,
+            Uncapped = pr.GetValue(Uncapped),
         };
         if (pr.GetValue(Window) is string window)
         {

@@ -86,6 +86,8 @@ public static class GameBootstrap
         }
         try
         {
+            // Kept from the start so the first frame's time counts; every sample is kept only when asked to write them.
+            engine.Services.Set(new FrameStats(keepAll: options.FrameStatsFile != null));
             ScriptedInput? replay = null;
             if (script != null)
             {

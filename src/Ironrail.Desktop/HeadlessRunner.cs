@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Ironrail.Engine.Platform;
+
 namespace Ironrail.Desktop;
 
 /// <summary>Runs frames as fast as the machine allows, each advancing a fixed step of time; no window, no sound.</summary>
@@ -19,10 +22,17 @@ public static class HeadlessRunner
         var engine = session.Engine;
         float dt = options.FixedDt ?? DefaultFixedDt;
         if (options.Screenshots.Count > 0) engine.Log.Write("Screenshots need a window; ignored in this headless run.");
+        var stats = engine.Services.Get<FrameStats>();
+        if (stats == null) engine.Services.Set(stats = new FrameStats());
         int frames = 0;
         while (!LimitReached(engine, options, frames))
         {
+            long start = Stopwatch.GetTimestamp();
+            long alloc = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(dt);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // Headless, the whole frame is logic: nothing is drawn or presented.
+            stats.Record(ms, ms, 0, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
             frames++;
         }
         engine.NotifyQuit();

@@ -105,6 +105,7 @@ public static class Program
                 engine.NotifyQuit();
                 if (code == 0) code = HeadlessRunner.ScriptOutcome(session, stderr);
             }
+            if (options.FrameStatsFile != null) WriteFrameStats(session, options.FrameStatsFile, stderr);
             return code;
         }
         catch (Exception e) when (e is not UsageException and not DataFolderException and not PreferenceStoreUnavailableException)
@@ -122,6 +123,20 @@ public static class Program
 
     /// <summary>Scripts are a few hundred lines; a bigger file is a mistake.</summary>
     public const int MaxScriptBytes = 1 << 20;
+
+    private static void WriteFrameStats(GameSession session, string file, TextWriter stderr)
+    {
+        var stats = session.Engine.Services.Get<FrameStats>();
+        if (stats == null) return;
+        try
+        {
+            File.WriteAllText(file, stats.ToJson() + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine(OneLine($"--frame-stats {file}: {e.Message}"));
+        }
+    }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 

@@ -17,6 +17,12 @@ public sealed record RunOptions
     public float? Seconds { get; init; }
     public string? InputFile { get; init; }
 
+    /// <summary>Where to write the run's frame statistics (one JSON object) when it ends, or null.</summary>
+    public string? FrameStatsFile { get; init; }
+
+    /// <summary>No vsync and no frame cap (measuring).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>(frame number, file) pairs to capture, windowed runs only.</summary>
     public IReadOnlyList<(int Frame, string File)> Screenshots { get; init; } = [];
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Ironrail.Desktop;
 using Ironrail.Desktop.Host;
 using Ironrail.Engine.Packages.MiniMap;
+using Ironrail.Engine.Platform;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.UI;
 
@@ -10,7 +11,8 @@ namespace Ironrail.WindowFixture;
 
 /// <summary>
 /// Draws fixture scenes in a window. <c>shot DIR</c> writes before.png, fixture.png and probes.json (where the
-/// window tests should look); <c>minimap DIR</c> writes minimap.png and probes.json; <c>bench city|citymap|empty FRAMES</c> prints the median and 99th-percentile frame times.
+/// window tests should look); <c>minimap DIR</c> writes minimap.png and probes.json; <c>bench city|citymap|empty FRAMES</c> prints the median and 99th-percentile frame times of a fixture, and
+/// <c>bench menu|levelN FRAMES</c> those of the real game: the main menu, or level N with its train driven.
 /// </summary>
 public static class Program
 {
@@ -18,9 +20,11 @@ public static class Program
     {
         if (args.Length >= 2 && args[0] == "shot") return Shot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 2 && args[0] == "minimap") return MiniMapShot(args[1], args.Length > 2 ? args[2] : "1280x720");
+        if (args.Length >= 2 && args[0] == "bench" && (args[1] == "menu" || args[1].StartsWith("level", StringComparison.Ordinal)))
+            return BenchGame(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
         if (args.Length >= 2 && args[0] == "bench")
             return Bench(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
-        Console.Error.WriteLine("usage: shot DIR [WxH] | minimap DIR [WxH] | bench city|citymap|empty [FRAMES [SCREENSHOT.png]]");
+        Console.Error.WriteLine("usage: shot DIR [WxH] | minimap DIR [WxH] | bench city|citymap|empty|menu|levelN [FRAMES [SCREENSHOT.png]]");
         return 2;
     }
 
@@ -164,6 +168,41 @@ public static class Program
         double median = times[times.Count / 2];
         double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sceneName}: frames {times.Count}, median {median:0.00} ms, p99 {p99:0.00} ms"));
+        return rc;
+    }
+
+    /// <summary>Times the real game in the window: the main menu, or a level with Play pressed and the train driven at full speed.</summary>
+    private static int BenchGame(string what, int frames, string? screenshot)
+    {
+        const int warmUp = 120;
+        string data = Path.Combine(Path.GetTempPath(), $"ironrail-bench-{Environment.ProcessId}");
+        Ironrail.Desktop.Program.Run(["prefs", "set", "ConsentAd", "1", "--data-dir", data], TextWriter.Null, Console.Error);
+        var options = what == "menu"
+            ? new RunOptions { DataDir = data, Scene = "MainMenu", FixedDt = 1f / 60f }
+            : new RunOptions { DataDir = data, Level = int.Parse(what.AsSpan(5), CultureInfo.InvariantCulture), FixedDt = 1f / 60f };
+        var script = what == "menu" ? null : ScriptParser.Parse("1.5 ui PlayButton\n2.0 slider controller 1\n");
+        var times = new List<double>();
+        int done = 0, rc;
+        using (var session = GameBootstrap.Start(options, DeploymentSettingsLoader.Load(null), TextWriter.Null, script))
+        {
+            var settings = new HostSettings
+            {
+                Uncapped = true,
+                AfterFrame = (frame, seconds) =>
+                {
+                    done = frame;
+                    if (frame > warmUp) times.Add(seconds * 1000.0);
+                },
+            };
+            options = options with { Screenshots = screenshot == null ? [] : [(warmUp + frames / 2, screenshot)] };
+            rc = WindowHost.Run(session.Engine, options, () => done >= warmUp + frames, settings);
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        if (times.Count == 0) return rc == 0 ? 1 : rc;
+        times.Sort();
+        double median = times[times.Count / 2];
+        double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: frames {times.Count}, median {median:0.00} ms, p99 {p99:0.00} ms, max {times[^1]:0.00} ms"));
         return rc;
     }
 }

@@ -1,15 +1,22 @@
 using Ironrail.Engine.Packages.MiniMap;
+using Ironrail.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
+using BitOperations = System.Numerics.BitOperations;
 using Rect = Ironrail.Engine.UI.Rect;
 
 namespace Ironrail.Desktop.Host;
 
 /// <summary>
-/// Draws each active mini-map: the scenery seen from straight above into a small render texture, then that
-/// texture into the map's HUD square with a frame, the target's marker in the middle and the compass dial.
+/// Draws each active mini-map: the map's window of the city picture and what moves, seen from straight above, into
+/// a small render texture, then that texture into the map's HUD square with a frame, the target's marker in the
+/// middle and the compass dial.
 /// </summary>
 /// <remarks>
+/// The city picture is the merged static scenery drawn top-down once into a texture (1024 pixels square for the
+/// whole city, about two world units a pixel, near what the map shows) when a map first needs it and again only when the scenery changes; each frame then costs one textured quad
+/// turned with the map plus the few dynamic renderers near the target, not a second pass over the city.
 /// Call <see cref="Draw"/> after the 3D view and before the UI, so that dialogs and pause panels cover the map.
 /// Maps are looked up again on scene loads and every few frames (they are rarely added at run time); a map's
 /// texture is made once for its size and kept until the renderer is disposed.
@@ -20,6 +27,16 @@ internal sealed class MiniMapRenderer : IDisposable
     public const int TextureSize = 256;
 
     private const int RescanFrames = 15;
+
+    /// <summary>Largest side of the city picture in pixels (a whole number of map textures), and half the most world units it covers.</summary>
+    public const int CityTextureSize = 1024;
+
+    private const float MaxCityHalfSize = 2048f;
+
+    /// <summary>rlgl's primitive code for quads.</summary>
+    private const int RlQuads = 0x0007;
+
+    public static readonly Color Background = new(40, 46, 56, 255);
 
     public static readonly Color Frame = new(18, 24, 36, 255);
     public static readonly Color FrameEdge = new(255, 184, 48, 255);
@@ -32,6 +49,11 @@ internal sealed class MiniMapRenderer : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private int framesToRescan;
+    private Texture2D city;
+    private bool hasCity;
+    private int cityBuild = -1;
+    private Vector2 cityMin;
+    private float citySpan;
 
     public MiniMapRenderer(GameEngine engine, SceneRenderer scene)
     {
@@ -43,6 +65,7 @@ internal sealed class MiniMapRenderer : IDisposable
     /// <summary>Maps drawn in the last frame (tests and benchmarks read it).</summary>
     public int MapsDrawn { get; private set; }
 
+
     private void OnSceneLoaded(Scene _) => framesToRescan = 0;
 
     /// <summary>Draws every map that has a view this frame, in window pixels for a window of that size.</summary>
@@ -51,8 +74,7 @@ internal sealed class MiniMapRenderer : IDisposable
         MapsDrawn = 0;
         if (--framesToRescan <= 0)
         {
-            maps.Clear();
-            maps.AddRange(EngineObject.FindObjectsOfType<MiniMap>());
+            EngineObject.FindObjectsOfType(maps);
             framesToRescan = RescanFrames;
         }
         foreach (var map in maps)
@@ -85,9 +107,11 @@ internal sealed class MiniMapRenderer : IDisposable
         }
         // The map draws after the 3D view inside the frame: flush the screen's batch, draw into the texture, come back.
         Rlgl.DrawRenderBatchActive();
+        if (cityBuild != scene.StaticBuild) DrawCityPicture();
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(40, 46, 56, 255));
-        scene.DrawTopDown(v.Centre, v.Rotation, v.Radius);
+        Raylib.ClearBackground(Background);
+        if (hasCity) DrawCityWindow(v);
+        scene.DrawTopDown(v.Centre, v.Rotation, v.Radius, merged: false);
         Raylib.EndTextureMode();
 
         var dest = PixelRect(v.Rect, width, height);
@@ -105,6 +129,83 @@ internal sealed class MiniMapRenderer : IDisposable
         DrawArrow(centre, v.TargetHeading - v.Rotation, size, Marker);
 
         if (v.NeedleAngle is float needle) DrawCompass(new Vector2(dest.X + dest.Width - size * 1.9f, dest.Y + size * 1.9f), size * 1.5f, needle);
+    }
+
+    /// <summary>
+    /// Draws the merged scenery top-down into the city picture, square round its bounds, north (+Z) up. It is drawn
+    /// tile by tile through the map's small render texture and put together in memory: a render target the size of the
+    /// whole picture would cost software GL tens of megabytes that it keeps.
+    /// </summary>
+    private void DrawCityPicture()
+    {
+        cityBuild = scene.StaticBuild;
+        DropCity();
+        if (scene.StaticBounds is not Bounds b) return;
+        float half = MathF.Min(MaxCityHalfSize, MathF.Max(b.extents.X, b.extents.Z) + 8f);
+        int size = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)MathF.Ceiling(half * 2f)), TextureSize, CityTextureSize);
+        int tiles = size / TextureSize;
+        float tileWorld = 2f * half / tiles;
+        cityMin = new Vector2(b.center.X - half, b.center.Z - half);
+        citySpan = 2f * half;
+        var picture = Raylib.GenImageColor(size, size, Background);
+        for (int tz = 0; tz < tiles; tz++)
+        {
+            for (int tx = 0; tx < tiles; tx++)
+            {
+                var centre = new Vector3(cityMin.X + (tx + 0.5f) * tileWorld, b.max.Y, cityMin.Y + (tz + 0.5f) * tileWorld);
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Background);
+                scene.DrawTopDown(centre, 0f, tileWorld / 2f, merged: true);
+                Raylib.EndTextureMode();
+                // Read back bottom row first, so the picture's first row is its south edge, as GL textures run.
+                var tile = Raylib.LoadImageFromTexture(target.Texture);
+                var whole = new Rectangle(0, 0, TextureSize, TextureSize);
+                Raylib.ImageDraw(ref picture, tile, whole, new Rectangle(tx * TextureSize, tz * TextureSize, TextureSize, TextureSize), Color.White);
+                Raylib.UnloadImage(tile);
+            }
+        }
+        city = Raylib.LoadTextureFromImage(picture);
+        Raylib.UnloadImage(picture);
+        Raylib.SetTextureFilter(city, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(city, TextureWrap.Clamp);
+        hasCity = true;
+    }
+
+    /// <summary>
+    /// The map's square of the city picture into the map's render texture: each corner of the texture samples the
+    /// world point under it, so the quad turns with the map (the same axes as <see cref="SceneRenderer.TopDownView"/>).
+    /// </summary>
+    private void DrawCityWindow(MiniMapView v)
+    {
+        float h = v.Rotation * MathF.PI / 180f;
+        var up = new Vector2(MathF.Sin(h), MathF.Cos(h));
+        var right = new Vector2(MathF.Cos(h), -MathF.Sin(h));
+        var c = new Vector2(v.Centre.X, v.Centre.Z);
+        float r = v.Radius;
+        Rlgl.SetTexture(city.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Top-left, bottom-left, bottom-right, top-right in the texture's pixels (y down), as raylib draws its quads.
+        Corner(c - right * r + up * r, 0, 0);
+        Corner(c - right * r - up * r, 0, TextureSize);
+        Corner(c + right * r - up * r, TextureSize, TextureSize);
+        Corner(c + right * r + up * r, TextureSize, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Corner(Vector2 world, float x, float y)
+    {
+        // The picture's first row is its south edge (GL textures run bottom-up).
+        Rlgl.TexCoord2f((world.X - cityMin.X) / citySpan, (world.Y - cityMin.Y) / citySpan);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private void DropCity()
+    {
+        if (hasCity) Raylib.UnloadTexture(city);
+        hasCity = false;
     }
 
     /// <summary>A dart pointing <paramref name="degrees"/> clockwise from up.</summary>
@@ -146,5 +247,6 @@ internal sealed class MiniMapRenderer : IDisposable
         engine.Scenes.SceneLoaded -= OnSceneLoaded;
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        DropCity();
     }
 }

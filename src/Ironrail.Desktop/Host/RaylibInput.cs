@@ -31,6 +31,7 @@ internal sealed class RaylibInput
 
     private readonly InputState input;
     private readonly bool[] keyHeld = new bool[Keys.Length];
+    private readonly HashSet<KeyboardKey> tapped = new();
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] padHeld = new bool[PadButtons.Length];
     private readonly float[] padAxis = new float[PadAxes.Length];
@@ -80,7 +81,7 @@ internal sealed class RaylibInput
         focused = true;
 
         // Taps shorter than a frame are only in the pressed queue: report them as a press and a release.
-        var tapped = new HashSet<KeyboardKey>();
+        tapped.Clear();
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) tapped.Add(k);
         for (int i = 0; i < Keys.Length; i++)
         {

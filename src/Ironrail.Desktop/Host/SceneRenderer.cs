@@ -19,21 +19,30 @@ namespace Ironrail.Desktop.Host;
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Side of a square cell of merged static scenery, in world units.</summary>
-    public const float ChunkSize = 96f;
-
     private readonly GameEngine engine;
     private readonly LitShader shader;
     private readonly TextureCache textures;
     private readonly Dictionary<Ironrail.Engine.Rendering.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Ironrail.Engine.Rendering.Mesh, GpuMesh> flatMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CellKey, Cell> cells = new();
     private readonly List<StaticChunk> chunks = new();
-    private readonly HashSet<MeshRenderer> merged = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, CellKey> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Depth, StaticChunk Chunk)> visible = new();
+    private int mergedVersion = -1;
     private RlMaterial material;
     private Raylib_cs.Texture2D white;
 
     private sealed record StaticChunk(GpuMesh Mesh, Bounds Bounds, EngineTexture? Texture, Vector3 Emissive);
+
+    private readonly record struct CellKey(int X, int Z, EngineTexture? Texture, EngineColor Emissive);
+
+    /// <summary>The static renderers of one cell and material, and their merged mesh once built.</summary>
+    private sealed class Cell
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public StaticChunk? Chunk;
+        public bool Dirty;
+    }
 
     public SceneRenderer(GameEngine engine, TextureCache textures)
     {
@@ -60,45 +69,101 @@ internal sealed class SceneRenderer : IDisposable
 
     public int ChunkCount => chunks.Count;
 
+    /// <summary>Grows each time the merged scenery changes (the mini-map redraws its picture of the city then).</summary>
+    public int StaticBuild { get; private set; }
+
+    /// <summary>The box round all merged scenery; null when there is none.</summary>
+    public Bounds? StaticBounds { get; private set; }
+
     private static EngineTexture? TextureOf(EngineMaterial? m) => m?.mainTexture;
 
-    /// <summary>Merges every active static renderer into chunks by cell, texture and emissive colour.</summary>
+    private static bool Mergeable(MeshRenderer r) => r.isStatic && r.sharedMesh != null && !r.IsDestroyed && r.isActiveAndEnabled;
+
+    /// <summary>Merges every active static renderer into chunks by cell, texture and emissive colour, from scratch.</summary>
     public void RebuildStatic()
     {
         DropStatic();
-        var groups = new Dictionary<(int, int, EngineTexture?, EngineColor), List<MeshRenderer>>();
-        foreach (var r in RenderWorld.For(engine).Renderers)
+        UpdateStatic();
+    }
+
+    /// <summary>
+    /// Brings the merged cells up to date with the static renderers enabled now: cells that gained or lost one are
+    /// merged again, the others are left as they are. Cheap when nothing changed.
+    /// </summary>
+    private void UpdateStatic()
+    {
+        var world = RenderWorld.For(engine);
+        if (world.StaticVersion == mergedVersion) return;
+        mergedVersion = world.StaticVersion;
+        var present = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
+        foreach (var r in world.Renderers)
         {
-            if (!r.isStatic || r.sharedMesh == null || r.IsDestroyed || !r.isActiveAndEnabled) continue;
+            if (!Mergeable(r)) continue;
+            present.Add(r);
+            if (merged.ContainsKey(r)) continue;
             var m = r.sharedMaterial;
-            var c = r.bounds.center;
-            var key = ((int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize), TextureOf(m), m?.emissionColor ?? EngineColor.Black);
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
-            list.Add(r);
+            var (cx, cz) = RenderWorld.CellOf(r.bounds.center);
+            var key = new CellKey(cx, cz, TextureOf(m), m?.emissionColor ?? EngineColor.Black);
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new Cell();
+            cell.Members.Add(r);
+            cell.Dirty = true;
+            merged[r] = key;
         }
-        foreach (var (key, list) in groups)
+        foreach (var (r, key) in merged)
         {
-            var b = new MeshBuilder();
-            Bounds? bounds = null;
-            foreach (var r in list)
-            {
-                var m = r.sharedMaterial;
-                b.AddMesh(r.sharedMesh!, r.transform.localToWorldMatrix, m?.color ?? EngineColor.White, m?.vertexColors ?? true);
-                var rb = r.bounds;
-                bounds = bounds == null ? rb : bounds.Value.Encapsulate(rb);
-                merged.Add(r);
-            }
-            var mesh = b.ToMesh("chunk");
-            var e = key.Item4;
-            chunks.Add(new StaticChunk(GpuMesh.Upload(mesh), bounds!.Value, key.Item3, new Vector3(e.r, e.g, e.b)));
+            if (present.Contains(r)) continue;
+            var cell = cells[key];
+            cell.Members.Remove(r);
+            cell.Dirty = true;
+            merged.Remove(r);
         }
+        bool changed = false;
+        foreach (var (key, cell) in cells)
+        {
+            if (!cell.Dirty) continue;
+            cell.Dirty = false;
+            changed = true;
+            cell.Chunk?.Mesh.Dispose();
+            cell.Chunk = cell.Members.Count == 0 ? null : Merge(cell.Members, key);
+            if (cell.Chunk == null) cells.Remove(key);
+        }
+        if (!changed) return;
+        chunks.Clear();
+        Bounds? all = null;
+        foreach (var cell in cells.Values)
+        {
+            if (cell.Chunk == null) continue;
+            chunks.Add(cell.Chunk);
+            all = all == null ? cell.Chunk.Bounds : all.Value.Encapsulate(cell.Chunk.Bounds);
+        }
+        StaticBounds = all;
+        StaticBuild++;
+    }
+
+    private static StaticChunk Merge(List<MeshRenderer> members, CellKey key)
+    {
+        var b = new MeshBuilder();
+        Bounds? bounds = null;
+        foreach (var r in members)
+        {
+            var m = r.sharedMaterial;
+            b.AddMesh(r.sharedMesh!, r.transform.localToWorldMatrix, m?.color ?? EngineColor.White, m?.vertexColors ?? true);
+            var rb = r.bounds;
+            bounds = bounds == null ? rb : bounds.Value.Encapsulate(rb);
+        }
+        var e = key.Emissive;
+        return new StaticChunk(GpuMesh.Upload(b.ToMesh("chunk")), bounds!.Value, key.Texture, new Vector3(e.r, e.g, e.b));
     }
 
     private void DropStatic()
     {
         foreach (var c in chunks) c.Mesh.Dispose();
         chunks.Clear();
+        cells.Clear();
         merged.Clear();
+        mergedVersion = -1;
+        StaticBounds = null;
+        StaticBuild++;
     }
 
     /// <summary>Draws one renderer that is not merged into the static cells, with its material.</summary>
@@ -141,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         ChunksDrawn = 0;
         DynamicDrawn = 0;
+        UpdateStatic();
         var cam = Camera.Active;
         var sky = cam?.backgroundColor ?? new EngineColor(0.53f, 0.72f, 0.9f);
         Raylib.ClearBackground(ToRl(sky));
@@ -183,19 +249,26 @@ internal sealed class SceneRenderer : IDisposable
             ChunksDrawn++;
         }
 
-        foreach (var r in RenderWorld.For(engine).Renderers)
+        // Indexed loops: a foreach over these read-only lists would allocate an enumerator every frame.
+        var renderers = RenderWorld.For(engine).Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (r.sharedMesh == null || r.forceRenderingOff || merged.Contains(r)) continue;
+            var r = renderers[i];
+            if (r.sharedMesh == null || r.forceRenderingOff || merged.ContainsKey(r)) continue;
             var b = r.bounds;
             if (!frustum.Intersects(b)) continue;
             DrawRenderer(r);
             DynamicDrawn++;
         }
 
-        foreach (var burst in RenderWorld.For(engine).Bursts)
+        var bursts = RenderWorld.For(engine).Bursts;
+        for (int i = 0; i < bursts.Count; i++)
         {
-            foreach (var p in burst.Particles)
+            var burst = bursts[i];
+            var particles = burst.Particles;
+            for (int k = 0; k < particles.Count; k++)
             {
+                var p = particles[k];
                 if (!frustum.IntersectsSphere(p.Position, burst.size)) continue;
                 Raylib.DrawCube(p.Position, burst.size, burst.size, burst.size, ToRl(burst.ColorAt(p)));
             }
@@ -207,12 +280,15 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scenery straight from above into the current target (the mini-map's render texture): an
-    /// orthographic view centred on <paramref name="centre"/>, <paramref name="radius"/> world units to each edge,
-    /// turned by <paramref name="rotation"/> degrees so that that heading points up. No fog, no particles.
+    /// Draws straight from above into the current target (the mini-map's render texture): an orthographic view
+    /// centred on <paramref name="centre"/>, <paramref name="radius"/> world units to each edge, turned by
+    /// <paramref name="rotation"/> degrees so that that heading points up. <paramref name="merged"/> draws the merged
+    /// static scenery (the mini-map's picture of the city, made once), otherwise everything else (what moves,
+    /// drawn every frame over that picture). No fog, no particles.
     /// </summary>
-    public void DrawTopDown(Vector3 centre, float rotation, float radius)
+    public void DrawTopDown(Vector3 centre, float rotation, float radius, bool merged)
     {
+        UpdateStatic();
         radius = MathF.Max(0.5f, radius);
         float eyeY = centre.Y + 400f;
         const float near = 1f, far = 1200f;
@@ -235,27 +311,36 @@ internal sealed class SceneRenderer : IDisposable
 
         // Whatever may touch the square's circumscribed circle (the map turns, so the corners reach sqrt 2 out).
         float reach = radius * 1.4143f;
-        bool Near(Bounds b)
+        if (merged)
         {
-            float dx = b.center.X - centre.X, dz = b.center.Z - centre.Z;
-            float r = reach + new Vector2(b.extents.X, b.extents.Z).Length();
-            return dx * dx + dz * dz <= r * r;
+            foreach (var c in chunks)
+            {
+                if (!Near(c.Bounds, centre, reach)) continue;
+                SetMaps(EngineColor.White, c.Texture);
+                shader.SetEmissive(c.Emissive);
+                foreach (var part in c.Mesh.Parts) Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+            }
         }
-        foreach (var c in chunks)
+        else
         {
-            if (!Near(c.Bounds)) continue;
-            SetMaps(EngineColor.White, c.Texture);
-            shader.SetEmissive(c.Emissive);
-            foreach (var part in c.Mesh.Parts) Raylib.DrawMesh(part, material, Matrix4x4.Identity);
-        }
-        foreach (var r in RenderWorld.For(engine).Renderers)
-        {
-            if (r.sharedMesh == null || r.forceRenderingOff || merged.Contains(r) || !Near(r.bounds)) continue;
-            DrawRenderer(r);
+            var renderers = RenderWorld.For(engine).Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r.sharedMesh == null || r.forceRenderingOff || this.merged.ContainsKey(r) || !Near(r.bounds, centre, reach)) continue;
+                DrawRenderer(r);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    private static bool Near(Bounds b, Vector3 centre, float reach)
+    {
+        float dx = b.center.X - centre.X, dz = b.center.Z - centre.Z;
+        float r = reach + new Vector2(b.extents.X, b.extents.Z).Length();
+        return dx * dx + dz * dz <= r * r;
     }
 
     /// <summary>GL orthographic projection of a square <paramref name="halfSize"/> to each side (row-vector form).</summary>

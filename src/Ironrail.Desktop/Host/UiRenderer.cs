@@ -25,8 +25,11 @@ internal sealed class UiRenderer
         var ui = UiSystem.For(engine);
         ui.TextMeasurer = fonts;
         float scale = ui.Scale;
-        foreach (var e in ui.Layout())
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
+        var elements = ui.Layout();
+        for (int i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             switch (e.Graphic)
             {
                 case Image img:
@@ -39,7 +42,12 @@ internal sealed class UiRenderer
         }
         var gui = engine.Services.Get<GuiFrame>();
         if (gui == null) return;
-        foreach (var l in gui.Labels) DrawText(l.Text, l.Rect, Math.Max(1, l.FontSize), l.Alignment, true, l.Color);
+        var labels = gui.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            DrawText(l.Text, l.Rect, Math.Max(1, l.FontSize), l.Alignment, true, l.Color);
+        }
     }
 
     private void DrawImage(Image img, Rect full)
@@ -72,17 +80,43 @@ internal sealed class UiRenderer
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
     }
 
-    private void DrawText(string text, Rect area, int px, TextAnchor alignment, bool wrap, EngineColor c)
+    private unsafe void DrawText(string text, Rect area, int px, TextAnchor alignment, bool wrap, EngineColor c)
     {
         if (string.IsNullOrEmpty(text) || c.a <= 0f) return;
         var font = fonts.Get(px);
         var color = SceneRenderer.ToRl(c);
-        foreach (var line in TextLayout.Layout(text, area, px, alignment, wrap, fonts))
+        foreach (var line in LinesOf(text, area, px, alignment, wrap))
         {
-            if (line.Text.Length == 0) continue;
             // Whole pixels keep the glyphs crisp.
             var at = new Vector2(MathF.Round(line.Position.X), MathF.Round(line.Position.Y));
-            Raylib.DrawTextEx(font, line.Text, at, px, 0f, color);
+            fixed (byte* utf8 = line.Utf8) Raylib.DrawTextEx(font, (sbyte*)utf8, at, px, 0f, color);
         }
+    }
+
+    private readonly record struct LayoutKey(string Text, Rect Area, int Px, TextAnchor Alignment, bool Wrap);
+
+    private readonly record struct DrawnLine(byte[] Utf8, Vector2 Position);
+
+    private const int MaxCachedLayouts = 512;
+
+    // Laid-out lines with their zero-terminated UTF-8, kept while the text and its box stay the same, so that an
+    // unchanged UI draws without allocating.
+    private readonly Dictionary<LayoutKey, DrawnLine[]> layouts = new();
+
+    private DrawnLine[] LinesOf(string text, Rect area, int px, TextAnchor alignment, bool wrap)
+    {
+        var key = new LayoutKey(text, area, px, alignment, wrap);
+        if (layouts.TryGetValue(key, out var lines)) return lines;
+        if (layouts.Count >= MaxCachedLayouts) layouts.Clear();
+        var laid = TextLayout.Layout(text, area, px, alignment, wrap, fonts);
+        var result = new List<DrawnLine>(laid.Count);
+        foreach (var line in laid)
+        {
+            if (line.Text.Length == 0) continue;
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line.Text) + 1];
+            System.Text.Encoding.UTF8.GetBytes(line.Text, bytes);
+            result.Add(new DrawnLine(bytes, line.Position));
+        }
+        return layouts[key] = result.ToArray();
     }
 }

@@ -17,7 +17,7 @@ public static class WindowHost
 {
     /// <summary>Runs frames until the window closes or the run's limits are reached; returns the exit code.</summary>
     public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop) =>
-        Run(engine, options, shouldStop, new HostSettings());
+        Run(engine, options, shouldStop, new HostSettings { Uncapped = options.Uncapped });
 
     /// <summary>Runs with extra host settings (benchmarks, window tests).</summary>
     public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop, HostSettings settings)
@@ -68,13 +68,30 @@ public static class WindowHost
         var shots = options.Screenshots.GroupBy(s => s.Frame).ToDictionary(g => g.Key, g => g.Select(s => s.File).ToList());
         settings.Ready?.Invoke(engine);
 
+        var stats = engine.Services.Get<FrameStats>();
+        if (stats == null) engine.Services.Set(stats = new FrameStats());
         int frame = 0;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        // Made once: a lambda written inside the loop would allocate a delegate every frame.
+        bool drew = false;
+        long drawStart = 0, drawEnd = 0;
+        Action draw = () =>
+        {
+            drawStart = Stopwatch.GetTimestamp();
+            scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
+            miniMaps.Draw(engine.ScreenWidth, engine.ScreenHeight);
+            ui.Draw();
+            capture.WritePending();
+            drew = true;
+            drawEnd = Stopwatch.GetTimestamp();
+        };
         try
         {
             while (!Raylib.WindowShouldClose() && !shouldStop() && !engine.QuitRequested)
             {
+                long frameStart = Stopwatch.GetTimestamp();
+                long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 double start = clock.Elapsed.TotalSeconds;
                 // --fixed-dt makes every frame advance the same game time (replays and captures); otherwise real time.
                 float dt = options.FixedDt ?? (float)(start - last);
@@ -87,19 +104,20 @@ public static class WindowHost
                 if (shots.TryGetValue(frame, out var files)) foreach (var f in files) capture.CaptureToFile(f);
 
                 Raylib.BeginDrawing();
-                bool drew = false;
-                engine.Frame(dt, () =>
-                {
-                    scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
-                    miniMaps.Draw(engine.ScreenWidth, engine.ScreenHeight);
-                    ui.Draw();
-                    capture.WritePending();
-                    drew = true;
-                });
+                drew = false;
+                drawStart = drawEnd = 0;
+                engine.Frame(dt, draw);
                 if (!drew) Raylib.ClearBackground(Raylib_cs.Color.Black);
                 capture.WritePending();
+                long presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 audio?.Tick();
+                long frameEnd = Stopwatch.GetTimestamp();
+                double drawMs = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
+                stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(frameStart, presentStart).TotalMilliseconds - drawMs, drawMs,
+                    Stopwatch.GetElapsedTime(presentStart, frameEnd).TotalMilliseconds,
+                    GC.GetAllocatedBytesForCurrentThread() - allocStart);
                 settings.AfterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds - start);
             }
             engine.NotifyQuit();

@@ -77,4 +77,8 @@ public abstract class EngineObject
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
         GameEngine.Current.Registry.FindAll<T>(includeInactive);
+
+    /// <summary>The same into <paramref name="results"/> (cleared first), without allocating: for lookups repeated every few frames.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : Component =>
+        GameEngine.Current.Registry.FindAll(results, includeInactive);
 }

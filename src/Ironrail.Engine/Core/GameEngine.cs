@@ -243,6 +243,17 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>Calls one hook with an argument; with a static <paramref name="hook"/> nothing is allocated per call.</summary>
+    internal void Call<TArg>(Behaviour b, TArg arg, Action<Behaviour, TArg> hook, string hookName)
+    {
+        try { hook(b, arg); }
+        catch (Exception e)
+        {
+            if (RethrowExceptions) throw;
+            ReportException(e, b, hookName);
+        }
+    }
+
     /// <summary>Logs an exception from game code with the object it came from; rethrows in tests.</summary>
     public void ReportException(Exception e, Behaviour? source, string where)
     {

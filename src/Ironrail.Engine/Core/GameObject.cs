@@ -147,12 +147,20 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T here and below, without allocating.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -201,4 +209,10 @@ public sealed class GameObject : EngineObject
 
     /// <summary>All active objects with that tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.Current.Registry.FindAllWithTag(tag);
+
+    /// <summary>All active objects with that tag into <paramref name="results"/> (cleared first); nothing is allocated, for per-frame use.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => GameEngine.Current.Registry.FindAllWithTag(tag, results);
+
+    /// <summary>How many active objects carry that tag (not "Untagged"); nothing is allocated.</summary>
+    public static int CountWithTag(string tag) => GameEngine.Current.Registry.CountWithTag(tag);
 }

@@ -119,6 +119,31 @@ internal sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects of a tag, from the tag index, without allocating.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        if (tag == GameObject.Untagged)
+        {
+            foreach (var go in objects)
+                if (go.tag == GameObject.Untagged && go.activeInHierarchy) results.Add(go);
+            return;
+        }
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var go in list)
+            if (go.activeInHierarchy) results.Add(go);
+    }
+
+    /// <summary>How many active objects carry a tag (not "Untagged"), without allocating.</summary>
+    public int CountWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        foreach (var go in list)
+            if (go.activeInHierarchy) n++;
+        return n;
+    }
+
     public GameObject[] FindAllWithTag(string tag)
     {
         if (tag == GameObject.Untagged)
@@ -164,6 +189,14 @@ internal sealed class ObjectRegistry
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.gameObject.activeInHierarchy)) return t;
         return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) without allocating.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : Component
+    {
+        results.Clear();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.gameObject.activeInHierarchy)) results.Add(t);
     }
 
     public T[] FindAll<T>(bool includeInactive) where T : Component

@@ -25,9 +25,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<CharacterController> controllers = new();
     private readonly HashSet<Collider> registered = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new();
-    private readonly List<ContactRecord> contactEvents = new();
+    private List<ContactRecord> contactEvents = new();
+    private List<ContactRecord> eventsBeingSent = new();
     private readonly HashSet<(Collider A, Collider B)> touching = new();
-    private readonly List<(Collider A, Collider B)> pendingExits = new();
+    private List<(Collider A, Collider B)> pendingExits = new();
+    private List<(Collider A, Collider B)> exitsBeingSent = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
@@ -296,14 +298,14 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    // Kept apart so that the closures are made only for a behaviour that is called.
+    // Static hooks with the collider passed along: a trigger a body stays in is called every step without allocating.
     private void CallTrigger(Behaviour b, Collider arg, TriggerPhase phase)
     {
         switch (phase)
         {
-            case TriggerPhase.Enter: engine.Call(b, x => x.OnTriggerEnter(arg), nameof(Behaviour.OnTriggerEnter)); break;
-            case TriggerPhase.Stay: engine.Call(b, x => x.OnTriggerStay(arg), nameof(Behaviour.OnTriggerStay)); break;
-            default: engine.Call(b, x => x.OnTriggerExit(arg), nameof(Behaviour.OnTriggerExit)); break;
+            case TriggerPhase.Enter: engine.Call(b, arg, static (x, a) => x.OnTriggerEnter(a), nameof(Behaviour.OnTriggerEnter)); break;
+            case TriggerPhase.Stay: engine.Call(b, arg, static (x, a) => x.OnTriggerStay(a), nameof(Behaviour.OnTriggerStay)); break;
+            default: engine.Call(b, arg, static (x, a) => x.OnTriggerExit(a), nameof(Behaviour.OnTriggerExit)); break;
         }
     }
 
@@ -327,44 +329,48 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (pendingExits.Count > 0)
         {
-            var exits = pendingExits.ToArray();
-            pendingExits.Clear();
-            foreach (var (a, b) in exits)
+            // Swapped, not copied: a handler may queue more for the next pass, and nothing is allocated.
+            (exitsBeingSent, pendingExits) = (pendingExits, exitsBeingSent);
+            foreach (var (a, b) in exitsBeingSent)
             {
-                DeliverCollision(a, new Collision(b, Vector3.Zero, a.transform.position, Vector3.Zero), false);
-                DeliverCollision(b, new Collision(a, Vector3.Zero, b.transform.position, Vector3.Zero), false);
+                DeliverCollision(a, b, Vector3.Zero, a.transform.position, Vector3.Zero, false);
+                DeliverCollision(b, a, Vector3.Zero, b.transform.position, Vector3.Zero, false);
             }
+            exitsBeingSent.Clear();
         }
         if (contactEvents.Count == 0) return;
-        var events = contactEvents.ToArray();
-        contactEvents.Clear();
-        foreach (var e in events)
+        (eventsBeingSent, contactEvents) = (contactEvents, eventsBeingSent);
+        foreach (var e in eventsBeingSent)
         {
             var key = e.A.GetHashCode() <= e.B.GetHashCode() ? (e.A, e.B) : (e.B, e.A);
             if (e.Begin ? !touching.Add(key) : !touching.Remove(key)) continue;
             // The library's normal points from the first body toward the second.
-            DeliverCollision(e.A, new Collision(e.B, e.RelativeVelocity, e.Point, -e.Normal), e.Begin);
-            DeliverCollision(e.B, new Collision(e.A, -e.RelativeVelocity, e.Point, e.Normal), e.Begin);
+            DeliverCollision(e.A, e.B, e.RelativeVelocity, e.Point, -e.Normal, e.Begin);
+            DeliverCollision(e.B, e.A, -e.RelativeVelocity, e.Point, e.Normal, e.Begin);
         }
+        eventsBeingSent.Clear();
     }
 
-    private void DeliverCollision(Collider self, Collision collision, bool enter)
+    /// <summary>Tells <paramref name="self"/>'s object (and its body's, if another) of the contact; the <see cref="Collision"/> is made only when someone listens.</summary>
+    private void DeliverCollision(Collider self, Collider other, Vector3 relative, Vector3 point, Vector3 normal, bool enter)
     {
         if (self.IsDestroyed) return;
-        DeliverCollision(self.gameObject, collision, enter);
+        Collision? collision = null;
+        DeliverCollision(self.gameObject, ref collision, other, relative, point, normal, enter);
         var host = self.attached?.gameObject;
-        if (host != null && host != self.gameObject) DeliverCollision(host, collision, enter);
+        if (host != null && host != self.gameObject) DeliverCollision(host, ref collision, other, relative, point, normal, enter);
     }
 
-    private void DeliverCollision(GameObject go, Collision collision, bool enter)
+    private void DeliverCollision(GameObject go, ref Collision? collision, Collider other, Vector3 relative, Vector3 point, Vector3 normal, bool enter)
     {
         if (go.IsDestroyed || !go.activeInHierarchy) return;
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed || !b.awoken || (b.Hooks & HookSet.Collision) == 0) continue;
-            if (enter) engine.Call(b, x => x.OnCollisionEnter(collision), nameof(Behaviour.OnCollisionEnter));
-            else engine.Call(b, x => x.OnCollisionExit(collision), nameof(Behaviour.OnCollisionExit));
+            collision ??= new Collision(other, relative, point, normal);
+            if (enter) engine.Call(b, collision, static (x, c) => x.OnCollisionEnter(c), nameof(Behaviour.OnCollisionEnter));
+            else engine.Call(b, collision, static (x, c) => x.OnCollisionExit(c), nameof(Behaviour.OnCollisionExit));
         }
     }
 

@@ -5,13 +5,26 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? sharedMesh { get; set; }
 
-    /// <summary>Scenery that never moves: the host merges it into large chunks when the scene loads.</summary>
+    /// <summary>Scenery that never moves: the host merges it with the other static scenery of its cell.</summary>
     /// <remarks>
-    /// Merged scenery is drawn from the chunk until the next scene load: moving, recolouring, disabling or
-    /// destroying it afterwards does not show. Anything that can change (barriers, wrecks) stays dynamic.
-    /// Static renderers made after the load are drawn one by one like dynamic ones.
+    /// Cells are <see cref="RenderWorld.CellSize"/> units square and taken by the centre of the renderer's bounds;
+    /// one merged mesh per cell and material is culled as a whole, and the mini-map draws it once into its cached
+    /// picture of the city. Static renderers enabled, disabled or destroyed after the scene loaded re-merge their
+    /// cell in the next drawn frame (a one-off cost); moving or recolouring merged scenery does not show. Anything
+    /// that changes often (barriers, wrecks) stays dynamic.
     /// </remarks>
-    public bool isStatic { get; set; }
+    public bool isStatic
+    {
+        get => isStaticValue;
+        set
+        {
+            if (isStaticValue == value) return;
+            isStaticValue = value;
+            if (isActiveAndEnabled) RenderWorld.For(gameObject.Engine).StaticChanged();
+        }
+    }
+
+    private bool isStaticValue;
 
     /// <summary>World-space box of the mesh now.</summary>
     public override void OnEnable() => RenderWorld.For(gameObject.Engine).Add(this);

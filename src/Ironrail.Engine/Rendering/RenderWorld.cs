@@ -11,6 +11,19 @@ public sealed class RenderWorld
 
     public IReadOnlyList<ParticleBurst> Bursts => bursts;
 
+    /// <summary>Side of the square cells the host merges static scenery into, in world units.</summary>
+    public const float CellSize = 96f;
+
+    /// <summary>Grows whenever a static renderer is enabled or disabled, or a renderer turns static or dynamic.</summary>
+    /// <remarks>The host compares it each frame and re-merges the cells whose scenery changed.</remarks>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>The cell a world position falls in.</summary>
+    public static (int X, int Z) CellOf(Vector3 position) =>
+        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+
+    internal void StaticChanged() => StaticVersion++;
+
     public static RenderWorld For(GameEngine engine)
     {
         var w = engine.Services.Get<RenderWorld>();
@@ -25,11 +38,13 @@ public sealed class RenderWorld
         if (slots.ContainsKey(r)) return;
         slots[r] = renderers.Count;
         renderers.Add(r);
+        if (r.isStatic) StaticVersion++;
     }
 
     internal void Remove(MeshRenderer r)
     {
         if (!slots.Remove(r, out int slot)) return;
+        if (r.isStatic) StaticVersion++;
         int last = renderers.Count - 1;
         if (slot != last)
         {

@@ -16,6 +16,11 @@ public sealed class UiSystem : IUiAutomation
     private readonly GameEngine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> elements = new();
+    // Reused every frame so that laying out, hit-testing and refreshing allocate nothing.
+    private readonly List<Canvas> sorted = new();
+    private readonly List<Canvas> canvasScratch = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly List<PointerEvent> events = new();
     private readonly Dictionary<int, GameObject> pressedBy = new();
     private Selectable? hovered;
     private Slider? dragging;
@@ -69,12 +74,17 @@ public sealed class UiSystem : IUiAutomation
         float scale = Scale;
         var size = Canvas.SizeFor(engine.ScreenWidth, engine.ScreenHeight);
         var full = new Rect(0, 0, size.X, size.Y);
-        var sorted = new List<Canvas>(canvases.Count);
+        sorted.Clear();
         foreach (var c in canvases)
-            if (!c.IsDestroyed && c.isActiveAndEnabled) sorted.Add(c);
-        // Stable: equal sorting orders keep the order the canvases were enabled in.
-        var ordered = sorted.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c);
-        foreach (var c in ordered) Visit(c.transform, c, full, scale, true);
+        {
+            if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
+            // Insertion keeps it stable: equal sorting orders keep the order the canvases were enabled in.
+            int at = sorted.Count;
+            while (at > 0 && sorted[at - 1].sortingOrder > c.sortingOrder) at--;
+            sorted.Insert(at, c);
+        }
+        for (int i = 0; i < sorted.Count; i++) Visit(sorted[i].transform, sorted[i], full, scale, true);
+        sorted.Clear();
         return elements;
     }
 
@@ -90,15 +100,15 @@ public sealed class UiSystem : IUiAutomation
             r = isRoot ? parent : rt.LayoutIn(parent);
             rt.rect = r;
         }
-        var comps = go.GetComponents<Graphic>();
-        foreach (var g in comps)
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (!g.enabled) continue;
+            if (comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
             var screen = new Rect(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
             elements.Add(new UiElement(g, canvas, r, screen, elements.Count));
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], canvas, r, scale, false);
+        for (int k = 0; k < children.Count; k++) Visit(children[k], canvas, r, scale, false);
     }
 
     /// <summary>The top-most element that takes pointer hits at a window pixel, or null.</summary>
@@ -116,7 +126,9 @@ public sealed class UiSystem : IUiAutomation
     {
         Layout();
         var input = engine.Input;
-        foreach (var ev in input.PointerEvents.ToArray())
+        events.Clear();
+        for (int i = 0; i < input.PointerEvents.Count; i++) events.Add(input.PointerEvents[i]);
+        foreach (var ev in events)
         {
             var hit = HitTest(ev.Position);
             switch (ev.Kind)
@@ -250,15 +262,21 @@ public sealed class UiSystem : IUiAutomation
 
     private void RefreshVisuals()
     {
-        foreach (var c in canvases.ToArray())
+        // Copies: a slider's visuals may enable or disable canvases and selectables while this runs.
+        canvasScratch.Clear();
+        canvasScratch.AddRange(canvases);
+        foreach (var c in canvasScratch)
         {
             if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
-            foreach (var s in c.GetComponentsInChildren<Selectable>())
+            c.gameObject.GetComponentsInChildren(selectables);
+            foreach (var s in selectables)
             {
                 if (s is Slider sl) sl.UpdateVisuals();
                 s.ApplyTint();
             }
         }
+        selectables.Clear();
+        canvasScratch.Clear();
     }
 
     // ---- scripted UI ----

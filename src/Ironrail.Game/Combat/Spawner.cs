@@ -27,7 +27,7 @@ public sealed class Spawner : Behaviour
     public override void Update()
     {
         if (ObjectSpawn == null) return;
-        if (!(ObjectCount > GameObject.FindGameObjectsWithTag("Enemy").Length)) return;
+        if (!(ObjectCount > GameObject.CountWithTag("Enemy"))) return;
         if (Time.time < timeSpawnTemp + TimeSpawn) return;
 
         int rx = Rng.Range(-Radiun, Radiun);

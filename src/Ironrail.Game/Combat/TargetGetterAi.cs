@@ -13,14 +13,18 @@ public sealed class TargetGetterAi : Behaviour
     public GameObject? temparrow;
     public string Tag = "";
 
+    private readonly List<GameObject> found = new();
+
     public override void Update()
     {
         if (!string.IsNullOrEmpty(Tag))
         {
             // Every object found takes its turn; the last one the engine lists is aimed at this frame.
             // An object named "Robot" gets no preference over the others.
-            foreach (var found in GameObject.FindGameObjectsWithTag(Tag))
-                target = found.transform;
+            GameObject.FindGameObjectsWithTag(Tag, found);
+            foreach (var f in found)
+                target = f.transform;
+            found.Clear();
         }
 
         if (target == null || temparrow == null) return;

@@ -50,8 +50,26 @@ public sealed class TimeController : Behaviour
             isTimeOver = true;
         }
 
-        timeTM.text = Format(t);
+        // The text is built again only when the shown minute or second changes.
+        int minutes = (int)MathF.Abs(t / 60f), seconds = (int)t % 60;
+        if (minutes != shownMinutes || seconds != shownSeconds)
+        {
+            shownMinutes = minutes;
+            shownSeconds = seconds;
+            int whole = (int)t;
+            if (t >= 0f && whole >= labels.Length && whole < MaxLabels)
+            {
+                // All the countdown's texts at once, from the first second shown: the running clock then builds none.
+                labels = new string[whole + 1];
+                for (int i = 0; i <= whole; i++) labels[i] = Format(i);
+            }
+            timeTM.text = t >= 0f && whole < labels.Length ? labels[whole] : Format(t);
+        }
     }
+
+    private const int MaxLabels = 7200;
+    private int shownMinutes = int.MinValue, shownSeconds = int.MinValue;
+    private string[] labels = [];
 
     /// <summary>"0", the whole minutes, ":", the seconds with two digits: 299.5 → 04:59, 600 → 010:00.</summary>
     public static string Format(float t)

@@ -6,10 +6,14 @@ internal sealed class ShowWithPicture : Behaviour
 {
     public Image? watched;
 
+    private readonly List<Graphic> graphics = new();
+
     public override void LateUpdate()
     {
         bool shown = watched != null && watched.enabled && watched.sprite != null;
-        foreach (var g in GetComponentsInChildren<Graphic>(true)) g.enabled = shown;
+        gameObject.GetComponentsInChildren(graphics, true);
+        foreach (var g in graphics) g.enabled = shown;
+        graphics.Clear();
         var button = GetComponent<Button>();
         if (button != null) button.interactable = shown;
     }

@@ -9,6 +9,9 @@ namespace Ironrail.Game.Train;
 public sealed class CheckTrainStop : Behaviour
 {
     private bool done = false;
+    // The last "Player Enter" line and the speed it shows: while the speed holds, the line is not built again.
+    private string? enterLine;
+    private float enterSpeed;
 
     /// <summary>True once the stop has been taken.</summary>
     internal bool Done => done;
@@ -22,7 +25,12 @@ public sealed class CheckTrainStop : Behaviour
         if (!TrainCheck.IsTrain(other)) return;
         var mover = other.GetComponent<hoMoveTrain>();
         if (mover == null) return;
-        Debug.Log("Player Enter " + mover.speed.ToString(CultureInfo.InvariantCulture));
+        if (enterLine == null || enterSpeed != mover.speed)
+        {
+            enterSpeed = mover.speed;
+            enterLine = "Player Enter " + enterSpeed.ToString(CultureInfo.InvariantCulture);
+        }
+        Debug.Log(enterLine);
         if (mover.speed > 1f) return;
         if (!done)
         {

@@ -79,6 +79,9 @@ public sealed class hoMoveTrain : Behaviour
         if (onStart) StartMove();
     }
 
+    private string? speedLine;
+    private float shownSpeed;
+
     public override void Update()
     {
         if (!CompareTag("Player") || controller == null) return;
@@ -89,7 +92,16 @@ public sealed class hoMoveTrain : Behaviour
         xSpeed += (v * maxSpeed - xSpeed) * f;
         ChangeSpeed(xSpeed);
         if (showText != null)
-            showText.text = "Speed : " + MathF.Round(xSpeed, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        {
+            // Built again only when the shown figure changes.
+            float shown = MathF.Round(xSpeed, 2, MidpointRounding.ToEven);
+            if (speedLine == null || shown != shownSpeed)
+            {
+                shownSpeed = shown;
+                speedLine = "Speed : " + shown.ToString(CultureInfo.InvariantCulture);
+            }
+            showText.text = speedLine;
+        }
         engineSound ??= GetComponent<AudioSource>();
         if (engineSound != null) engineSound.volume = xSpeed / maxSpeed;
     }

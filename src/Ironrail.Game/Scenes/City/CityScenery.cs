@@ -57,7 +57,8 @@ internal static class CityScenery
         foreach (var run in RailLine.Runs) Track(chunks, colliders, run.Points);
         foreach (var s in RailLine.Stations) Station(chunks, colliders, s);
         BufferStops(chunks);
-        CrossingGates(chunks.Next("Props"), new Vector3(-480f, 0f, 240f));
+        var gates = new Vector3(-480f, 0f, 240f);
+        CrossingGates(chunks.Next("Props", gates), gates);
         chunks.FlushAll();
         root.AddComponent<CityInfo>().vertices = chunks.Vertices;
         return root;
@@ -75,17 +76,28 @@ internal static class CityScenery
 
     private static void GroundAndStreets(SceneryChunks chunks, GameObject colliders)
     {
-        var b = chunks.Next("Ground");
         float x0 = -HalfWidth - 160f, x1 = HalfWidth + 160f, z0 = -HalfDepth - 160f, z1 = HalfDepth + 30f;
+        // The ground and the water are a few big quads, cheap wherever they land; the streets go cell by cell.
+        var b = chunks.Next("Ground", Vector3.Zero);
         b.AddPlane(new Vector3(0f, -0.05f, (z0 + z1) / 2f), x1 - x0, z1 - z0, Grass);
         Collider(colliders, "GroundCollider", new Vector3(0f, -0.55f, (z0 + z1) / 2f), new Vector3(x1 - x0, 1f, z1 - z0));
         // The harbour: a quay along the north edge and the water beyond it.
         b.AddBox(new Vector3(0f, -0.6f, z1 + 1f), new Vector3(x1 - x0, 1.2f, 2f), Quay, bottom: false);
         b.AddPlane(new Vector3(0f, -0.9f, z1 + 300f), x1 - x0 + 600f, 600f, Water);
+        float alongZ = 2f * HalfDepth + StreetWidth, alongX = 2f * HalfWidth + StreetWidth;
+        int piecesZ = (int)MathF.Ceiling(alongZ / BlockPitch), piecesX = (int)MathF.Ceiling(alongX / BlockPitch);
         for (float x = -HalfWidth; x <= HalfWidth + 0.1f; x += BlockPitch)
-            b.AddPlane(new Vector3(x, 0.01f, 0f), StreetWidth, 2f * HalfDepth + StreetWidth, Asphalt);
+            for (int i = 0; i < piecesZ; i++)
+            {
+                var at = new Vector3(x, 0.01f, -alongZ / 2f + alongZ * (i + 0.5f) / piecesZ);
+                chunks.Next("Ground", at).AddPlane(at, StreetWidth, alongZ / piecesZ, Asphalt);
+            }
         for (float z = -HalfDepth; z <= HalfDepth + 0.1f; z += BlockPitch)
-            b.AddPlane(new Vector3(0f, 0.02f, z), 2f * HalfWidth + StreetWidth, StreetWidth, Asphalt);
+            for (int i = 0; i < piecesX; i++)
+            {
+                var at = new Vector3(-alongX / 2f + alongX * (i + 0.5f) / piecesX, 0.02f, z);
+                chunks.Next("Ground", at).AddPlane(at, alongX / piecesX, StreetWidth, Asphalt);
+            }
     }
 
     private static void Blocks(SceneryChunks chunks, GameObject colliders, ClearanceGrid clear, Random rng)
@@ -94,8 +106,8 @@ internal static class CityScenery
         for (float x = -HalfWidth + StreetWidth / 2f; x + inner <= HalfWidth; x += BlockPitch)
             for (float z = -HalfDepth + StreetWidth / 2f; z + inner <= HalfDepth; z += BlockPitch)
             {
-                var b = chunks.Next("Blocks");
                 var centre = new Vector3(x + inner / 2f, 0f, z + inner / 2f);
+                var b = chunks.Next("Blocks", centre);
                 if (rng.Next(14) == 0 && clear.IsClear(centre.X, centre.Z, inner / 2f, inner / 2f)) Park(b, rng, centre, inner);
                 else Block(b, colliders, clear, rng, centre, inner);
             }
@@ -150,8 +162,10 @@ internal static class CityScenery
     }
 
     /// <summary>Ballast, sleepers and rails along a run; where it rides high, a deck with parapets on piers instead of ballast.</summary>
-    private static void Track(SceneryChunks chunks, GameObject colliders, IReadOnlyList<Vector3> points)
+    private static void Track(SceneryChunks chunks, GameObject colliders, IReadOnlyList<Vector3> line)
     {
+        // Long straights are cut into pieces so that each lands in its own cell.
+        var points = Pieces(line, 44f);
         for (int i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -161,7 +175,7 @@ internal static class CityScenery
             if (len < 0.01f) continue;
             var f = dir / len;
             var mid = (a + c) / 2f;
-            var b = chunks.Next("Rails");
+            var b = chunks.Next("Rails", mid);
             var level = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
             var right = new Vector3(level.Z, 0f, -level.X);
             bool raised = MathF.Max(a.Y, c.Y) > RailLine.Ground + 0.5f;
@@ -169,7 +183,7 @@ internal static class CityScenery
             float piece = len + 0.3f;
             if (raised)
             {
-                var deck = chunks.Next("Viaduct");
+                var deck = chunks.Next("Viaduct", mid);
                 Shapes.Box(deck, mid - Vector3.UnitY * 0.8f, f, new Vector3(7f, 1f, piece), Concrete, bottom: true, ends: false);
                 Shapes.Box(deck, mid + right * 3.35f - Vector3.UnitY * 0.05f, f, new Vector3(0.3f, 0.5f, piece), Concrete * 0.9f, ends: false);
                 Shapes.Box(deck, mid - right * 3.35f - Vector3.UnitY * 0.05f, f, new Vector3(0.3f, 0.5f, piece), Concrete * 0.9f, ends: false);
@@ -185,6 +199,22 @@ internal static class CityScenery
             Shapes.Box(b, mid + right * 0.75f - Vector3.UnitY * 0.09f, f, new Vector3(0.14f, 0.18f, piece), Rail, ends: false);
             Shapes.Box(b, mid - right * 0.75f - Vector3.UnitY * 0.09f, f, new Vector3(0.14f, 0.18f, piece), Rail, ends: false);
         }
+    }
+
+    /// <summary>The line's points with every step longer than <paramref name="longest"/> cut into equal pieces.</summary>
+    private static List<Vector3> Pieces(IReadOnlyList<Vector3> line, float longest)
+    {
+        var result = new List<Vector3>(line.Count);
+        for (int i = 0; i < line.Count; i++)
+        {
+            if (i > 0)
+            {
+                int n = (int)MathF.Ceiling(Vector3.Distance(line[i - 1], line[i]) / longest);
+                for (int k = 1; k < n; k++) result.Add(Vector3.Lerp(line[i - 1], line[i], k / (float)n));
+            }
+            result.Add(line[i]);
+        }
+        return result;
     }
 
     /// <summary>Piers under a raised piece, every so often, kept off any track that runs beneath.</summary>
@@ -211,7 +241,7 @@ internal static class CityScenery
     /// <summary>Platforms on both sides with a canopy on posts and a name board facing the track; on the viaduct, a wide deck under them.</summary>
     private static void Station(SceneryChunks chunks, GameObject colliders, RailStation s)
     {
-        var b = chunks.Next("Stations");
+        var b = chunks.Next("Stations", s.Middle);
         var f = Vector3.Normalize(s.To - s.From);
         float len = Vector3.Distance(s.From, s.To);
         var right = new Vector3(f.Z, 0f, -f.X);
@@ -257,7 +287,6 @@ internal static class CityScenery
 
     private static void BufferStops(SceneryChunks chunks)
     {
-        var b = chunks.Next("Props");
         foreach (var run in RailLine.Runs)
         {
             var pts = run.Points;
@@ -267,7 +296,7 @@ internal static class CityScenery
                 // Only the true line ends: points no other run carries on from.
                 if (RailLine.Runs.Count(r => r.Project(end).Distance < 0.5f) > 1) continue;
                 var f = Vector3.Normalize(end - before);
-                Shapes.Box(b, end + f * 1.5f + Vector3.UnitY * 0.6f, f, new Vector3(3.2f, 1.6f, 1.2f), Hazard, bottom: false);
+                Shapes.Box(chunks.Next("Props", end), end + f * 1.5f + Vector3.UnitY * 0.6f, f, new Vector3(3.2f, 1.6f, 1.2f), Hazard, bottom: false);
             }
         }
     }

@@ -19,6 +19,8 @@ internal sealed class TrainGunAim : Behaviour
     public float coneAngle = 35f;
 
     private readonly List<(GameObject Target, int Damage, float Until)> inFlight = new();
+    // Filled from the engine's tag index each frame, never reallocated.
+    private readonly List<GameObject> enemies = new();
     private WeaponLauncher? launcher;
     private int shotsSeen;
 
@@ -41,7 +43,8 @@ internal sealed class TrainGunAim : Behaviour
         Target = null;
         Vector3 aim = default;
         float best = float.MaxValue;
-        foreach (var enemy in GameObject.FindGameObjectsWithTag("RobotAI"))
+        GameObject.FindGameObjectsWithTag("RobotAI", enemies);
+        foreach (var enemy in enemies)
         {
             var health = enemy.GetComponent<DamageManager>();
             if (health == null || health.hp - Incoming(enemy) <= 0) continue;
@@ -52,6 +55,7 @@ internal sealed class TrainGunAim : Behaviour
             aim = to;
             Target = enemy;
         }
+        enemies.Clear();
         transform.rotation = Target != null ? Quat.LookRotation(aim, Vector3.UnitY) : body.rotation;
     }
 
@@ -59,7 +63,8 @@ internal sealed class TrainGunAim : Behaviour
     private void NoteShots()
     {
         float now = Time.time;
-        inFlight.RemoveAll(s => s.Until < now || !s.Target);
+        for (int i = inFlight.Count - 1; i >= 0; i--)
+            if (inFlight[i].Until < now || !inFlight[i].Target) inFlight.RemoveAt(i);
         if (launcher == null) return;
         int fired = launcher.ShotsFired - shotsSeen;
         shotsSeen = launcher.ShotsFired;

@@ -32,6 +32,41 @@ public sealed class RenderWorldTests
         Assert.Empty(world.Renderers);
     }
 
+    /// <summary>The host re-merges a cell of static scenery only when this version moves: scenery coming, going or turning static.</summary>
+    [Fact]
+    public void StaticVersionMovesWhenStaticSceneryComesGoesOrTurnsStaticButNotForMovingThings()
+    {
+        using var t = new TestEngine();
+        MeshRenderer building = null!, car = null!;
+        t.Load(() =>
+        {
+            building = new GameObject("Building").AddComponent<MeshRenderer>();
+            building.isStatic = true;
+            car = new GameObject("Car").AddComponent<MeshRenderer>();
+        });
+        var world = RenderWorld.For(t.Engine);
+        int v = world.StaticVersion;
+        car.enabled = false;
+        car.enabled = true;
+        t.Step();
+        Assert.Equal(v, world.StaticVersion);
+
+        building.gameObject.SetActive(false);
+        Assert.True(world.StaticVersion > v, "static scenery hidden");
+        v = world.StaticVersion;
+        building.gameObject.SetActive(true);
+        Assert.True(world.StaticVersion > v, "static scenery shown again");
+        v = world.StaticVersion;
+        car.isStatic = true;
+        Assert.True(world.StaticVersion > v, "a renderer turned static");
+        v = world.StaticVersion;
+        EngineObject.Destroy(building.gameObject);
+        t.Step();
+        Assert.True(world.StaticVersion > v, "static scenery destroyed");
+
+        Assert.Equal((1, -2), RenderWorld.CellOf(new Vector3(RenderWorld.CellSize + 1f, 50f, -RenderWorld.CellSize - 1f)));
+    }
+
     [Fact]
     public void MaterialIsCopiedOnFirstWriteSoSharedMaterialsStayShared()
     {

@@ -69,7 +69,10 @@ public class CityLineTests
         int vertices = renderers.Sum(r => r.sharedMesh!.vertexCount);
         Assert.Equal(city.GetComponent<CityInfo>()!.vertices, vertices);
         Assert.InRange(vertices, 50_000, 300_000);
-        Assert.InRange(renderers.Length, 5, 200);
+        // Merged by map cell so the renderer can cull it: only the ground's few big quads reach across the city.
+        Assert.InRange(renderers.Length, 100, 2000);
+        var wide = renderers.Where(r => MathF.Max(r.bounds.size.X, r.bounds.size.Z) > 2.5f * RenderWorld.CellSize).ToArray();
+        Assert.True(wide.Length <= 1, $"scenery wider than its cell: {string.Join(", ", wide.Select(r => r.name))}");
 
         var buildings = city.GetComponentsInChildren<BoxCollider>().Where(c => c.name == "Building").ToArray();
         Assert.True(buildings.Length > 500, $"only {buildings.Length} buildings");

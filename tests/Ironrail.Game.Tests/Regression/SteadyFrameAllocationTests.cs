@@ -1,0 +1,68 @@
+using System.Diagnostics.Tracing;
+
+namespace Ironrail.Game.Tests.Regression;
+
+/// <summary>
+/// Once a scene has settled, a frame allocates nothing: no garbage, so no collector pauses in play. Counted in bytes
+/// on the frame's thread over a few hundred frames; on failure the message names the types the runtime saw allocated.
+/// </summary>
+public sealed class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void The_main_menu_allocates_nothing_in_a_steady_frame()
+    {
+        using var t = new GameTestEngine();
+        t.Prefs.SetInt("ConsentAd", 1);
+        t.Engine.Scenes.LoadNow("MainMenu");
+        // Past the promotion icon's first blink (it hides at 6 s and shows again half a second later).
+        t.Run(6.7f);
+        AssertNoAllocation(t, 300);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(14)]
+    public void A_level_with_the_train_running_allocates_nothing_in_a_steady_frame(int level)
+    {
+        using var t = new GameTestEngine();
+        t.StartPlay(level);
+        t.Obj("controller").GetComponent<Slider>()!.value = 1f;
+        t.Run(4f);
+        // Running on, before level 1's train reaches its first stop zone.
+        AssertNoAllocation(t, 200);
+    }
+
+    private static void AssertNoAllocation(GameTestEngine t, int frames)
+    {
+        using var types = new AllocatedTypes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(frames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes in {frames} frames ({bytes / frames} per frame); allocated: {types}");
+    }
+
+    /// <summary>The runtime's allocation samples (about one per 100 KB) by type name, for the failure message.</summary>
+    private sealed class AllocatedTypes : EventListener
+    {
+        private readonly Dictionary<string, int> counts = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+            int at = e.PayloadNames!.IndexOf("TypeName");
+            if (at < 0) return;
+            string name = e.Payload[at] as string ?? "?";
+            lock (counts) counts[name] = counts.GetValueOrDefault(name) + 1;
+        }
+
+        public override string ToString()
+        {
+            lock (counts) return counts.Count == 0 ? "(no samples)" : string.Join(", ", counts.OrderByDescending(p => p.Value).Select(p => $"{p.Key} x{p.Value}"));
+        }
+    }
+}
