@@ -17,6 +17,9 @@ public sealed record RunOptions
     public float? Seconds { get; init; }
     public string? InputFile { get; init; }
 
+    /// <summary>Echo every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>(frame number, file) pairs to capture, windowed runs only.</summary>
     public IReadOnlyList<(int Frame, string File)> Screenshots { get; init; } = [];
 }
