@@ -11,7 +11,7 @@ public sealed class CommandLine
         Root = new RootCommand("Ironrail: drive the train, fight as the robot.")
         {
             DataDir, SettingsFile, Seed, Window, Fullscreen, Scene, Level, Headless, FixedDt, Frames, Seconds, Input, Screenshot,
-            FrameStats, Uncapped,
+            FrameStats, Uncapped, Verbose,
         };
         PrefsGet.Arguments.Add(GetKey);
         PrefsSet.Arguments.Add(SetKey);
@@ -41,6 +41,7 @@ public sealed class CommandLine
     public Option<int?> Frames { get; } = new("--frames") { Description = "Stop after this many frames" };
     public Option<float?> Seconds { get; } = new("--seconds") { Description = "Stop after this much unscaled time", CustomParser = PlainNumber };
     public Option<string?> Input { get; } = new("--input") { Description = "Replay scripted input from this file" };
+    public Option<bool> Verbose { get; } = new("--verbose") { Description = "Echo every log line on the console (by default warnings and errors; Player.log keeps all)" };
     public Option<string[]> Screenshot { get; } = new("--screenshot") { Description = "FRAME:FILE, capture that frame (repeatable)" };
     public Option<string?> FrameStats { get; } = new("--frame-stats") { Description = "Write the run's frame statistics to FILE (JSON) when it ends" };
     public Option<bool> Uncapped { get; } = new("--uncapped") { Description = "No vsync and no frame cap (for measuring)" };
@@ -89,6 +90,7 @@ public sealed class CommandLine
             Frames = frames,
             Seconds = seconds,
             InputFile = input,
+            Verbose = pr.GetValue(Verbose),
             Screenshots = (pr.GetValue(Screenshot) ?? []).Select(ParseScreenshot).ToArray(),
             FrameStatsFile = frameStats,
             Uncapped = pr.GetValue(Uncapped),

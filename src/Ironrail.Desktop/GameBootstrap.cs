@@ -59,13 +59,15 @@ public static class GameBootstrap
         int sceneIndex = ResolveStartScene(options);
         var platform = new DesktopPlatform(options.DataDir);
         var logFile = OpenLog(platform.PersistentDataPath);
+        // Lines said every frame are kept once with a running count, in the file and on the console alike.
+        RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(logFile)];
         GameEngine engine;
         try
         {
             engine = IronrailGame.Create(new GameSetup
             {
                 Seed = options.Seed,
-                LogSinks = [new TextWriterLogSink(stdout ?? Console.Out), logFile],
+                LogSinks = logs,
                 Settings = settings,
                 Platform = platform,
                 // Writes go behind the frame: a store locked by another program must not hold up play.
@@ -96,7 +98,7 @@ public static class GameBootstrap
             }
             if (options.Level is int level) GlobalScripts.CurrLevelIndex = level;
             engine.Scenes.LoadNow(sceneIndex);
-            return new GameSession(engine, platform, settings, logFile, replay);
+            return new GameSession(engine, platform, settings, logFile, replay) { Logs = logs };
         }
         catch
         {

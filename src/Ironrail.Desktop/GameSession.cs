@@ -25,9 +25,17 @@ public sealed class GameSession : IDisposable
 
     internal FileLogSink LogFile { get; }
 
+    /// <summary>The log sinks that collapse repeated lines; their last counts are written when the run ends.</summary>
+    internal IReadOnlyList<RepeatCollapsingLogSink> Logs { get; init; } = [];
+
     public void Dispose()
     {
         Engine.Dispose();
+        foreach (var l in Logs)
+        {
+            l.Flush();
+            Engine.Log.RemoveSink(l);
+        }
         Engine.Log.RemoveSink(LogFile);
         LogFile.Dispose();
     }

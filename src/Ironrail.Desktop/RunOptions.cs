@@ -23,6 +23,9 @@ public sealed record RunOptions
     /// <summary>No vsync and no frame cap (measuring).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Echo every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>(frame number, file) pairs to capture, windowed runs only.</summary>
     public IReadOnlyList<(int Frame, string File)> Screenshots { get; init; } = [];
 }

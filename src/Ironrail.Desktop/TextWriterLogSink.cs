@@ -1,10 +1,16 @@
 namespace Ironrail.Desktop;
 
-/// <summary>Writes log lines to a text writer (the program's standard output, or a test's capture).</summary>
-public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
+/// <summary>
+/// Writes log lines to a text writer (the program's standard output, or a test's capture): warnings and errors,
+/// and every line when <paramref name="verbose"/>.
+/// </summary>
+public sealed class TextWriterLogSink(TextWriter writer, bool verbose = true) : ILogSink
 {
-    public void Write(string line)
+    public void Write(string line) => Write(line, LogLevel.Info);
+
+    public void Write(string line, LogLevel level)
     {
+        if (!verbose && level == LogLevel.Info) return;
         writer.WriteLine(line);
         writer.Flush();
     }

@@ -81,7 +81,11 @@ public static class IronrailGame
             UiSystem.Install(engine);
             GameSounds.Install(engine);
             if (setup.InstallAds) HouseAdsMediation.Install(engine, settings);
-            if (setup.RegisterScenes) BuildList.Register(engine);
+            if (setup.RegisterScenes)
+            {
+                BuildList.Register(engine);
+                Menus.MenuFocus.Install(engine);
+            }
             return engine;
         }
         catch

@@ -42,7 +42,14 @@ public static class WindowHost
 
         IAudioBackend? previousAudio = engine.Services.Get<IAudioBackend>();
         RaylibAudioBackend? audio = null;
-        if (AudioProbe.OutputMayExist()) Raylib.InitAudioDevice();
+        // A machine without a sound device is normal (servers, Xvfb): the game runs silent and says so once, in the
+        // log file, instead of the audio library's warnings on the console.
+        if (AudioProbe.OutputMayExist())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (Raylib.IsAudioDeviceReady())
         {
             audio = new RaylibAudioBackend();

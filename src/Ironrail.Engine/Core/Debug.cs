@@ -17,9 +17,9 @@ public static class Debug
 
     public static void Log(object? message) => Target.Write(message?.ToString() ?? "Null");
 
-    public static void LogWarning(object? message) => Target.Write(message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => Target.Write(message?.ToString() ?? "Null", LogLevel.Warning);
 
-    public static void LogError(object? message) => Target.Write(message?.ToString() ?? "Null");
+    public static void LogError(object? message) => Target.Write(message?.ToString() ?? "Null", LogLevel.Error);
 
-    public static void LogException(Exception e) => Target.Write(e.ToString());
+    public static void LogException(Exception e) => Target.Write(e.ToString(), LogLevel.Error);
 }

@@ -259,8 +259,8 @@ public sealed class GameEngine : IDisposable
     {
         if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
         string who = source == null ? where : $"{SafeName(source)} ({source.GetType().Name}.{where})";
-        Log.Write($"Exception in {who}: {e.GetType().Name}: {e.Message}");
-        Log.Write(e.StackTrace ?? "");
+        Log.Write($"Exception in {who}: {e.GetType().Name}: {e.Message}", LogLevel.Error);
+        Log.Write(e.StackTrace ?? "", LogLevel.Error);
         if (RethrowExceptions) throw new InvalidOperationException($"Exception in {who}: {e.Message}", e);
     }
 

@@ -23,6 +23,12 @@ public sealed class GameTime
         set => scale = value < 0f || float.IsNaN(value) ? 0f : Math.Min(value, MaxTimeScale);
     }
 
+    /// <summary>
+    /// While true scaled time stands still whatever the time scale (a full-screen ad over the game); the time scale
+    /// itself is left alone, so the game finds it as it left it.
+    /// </summary>
+    public bool Held { get; set; }
+
     public float fixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Frames longer than this are cut to it, so a stall does not burst the simulation.</summary>
@@ -55,7 +61,7 @@ public sealed class GameTime
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         if (realDelta > maximumDeltaTime) realDelta = maximumDeltaTime;
         unscaledDeltaTime = realDelta;
-        FrameDelta = realDelta * scale;
+        FrameDelta = Held ? 0f : realDelta * scale;
         UnscaledTimeD += realDelta;
         TimeD += FrameDelta;
         FixedAccumulator += FrameDelta;

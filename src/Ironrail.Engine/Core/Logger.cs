@@ -1,9 +1,20 @@
 namespace Ironrail.Engine;
 
+/// <summary>How much a log line matters: the console shows warnings and errors, the log file every line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
 /// <summary>Where log lines go (stdout, Player.log, a test's capture).</summary>
 public interface ILogSink
 {
     void Write(string line);
+
+    /// <summary>A line with its level; sinks that do not filter take every line alike.</summary>
+    void Write(string line, LogLevel level) => Write(line);
 }
 
 /// <summary>Plain-text diagnostics: each line exactly as given, no level or timestamp added.</summary>
@@ -23,13 +34,15 @@ public sealed class Logger
     }
 
     /// <summary>Writes one line to every sink; a sink that fails is dropped so logging never breaks the game.</summary>
-    public void Write(string line)
+    public void Write(string line) => Write(line, LogLevel.Info);
+
+    public void Write(string line, LogLevel level)
     {
         lock (gate)
         {
             for (int i = sinks.Count - 1; i >= 0; i--)
             {
-                try { sinks[i].Write(line); }
+                try { sinks[i].Write(line, level); }
                 catch (Exception) { sinks.RemoveAt(i); }
             }
         }

@@ -160,37 +160,50 @@ public sealed class InputState
 
     // ---- queries ----
 
-    public bool GetKey(Key key) => (uint)key < (uint)held.Length && held[(int)key];
+    /// <summary>
+    /// While true something on top of the game (a full-screen ad) has the input: every query below answers
+    /// "nothing held, nothing pressed" and the axes rest, so nothing reaches the screen underneath. The owner reads
+    /// the devices through <see cref="GetKeyDownRaw"/> and <see cref="GetPadButtonDownRaw"/>.
+    /// </summary>
+    public bool Captured { get; set; }
 
-    public bool GetKeyDown(Key key) => (uint)key < (uint)held.Length && downFrame[(int)key] == Frame;
+    public bool GetKeyDownRaw(Key key) => (uint)key < (uint)held.Length && downFrame[(int)key] == Frame;
 
-    public bool GetKeyUp(Key key) => (uint)key < (uint)held.Length && upFrame[(int)key] == Frame;
+    public bool GetPadButtonDownRaw(PadButton b) => padDownFrame[(int)b] == Frame;
+
+    public bool GetKey(Key key) => !Captured && (uint)key < (uint)held.Length && held[(int)key];
+
+    public bool GetKeyDown(Key key) => !Captured && (uint)key < (uint)held.Length && downFrame[(int)key] == Frame;
+
+    public bool GetKeyUp(Key key) => !Captured && (uint)key < (uint)held.Length && upFrame[(int)key] == Frame;
 
     public bool AnyKeyDown
     {
         get
         {
+            if (Captured) return false;
             for (int i = 1; i < downFrame.Length; i++) if (downFrame[i] == Frame) return true;
             for (int i = 0; i < mouseDownFrame.Length; i++) if (mouseDownFrame[i] == Frame) return true;
             return false;
         }
     }
 
-    public bool GetMouseButton(int button) => button >= 0 && button < mouseHeld.Length && mouseHeld[button];
+    public bool GetMouseButton(int button) => !Captured && button >= 0 && button < mouseHeld.Length && mouseHeld[button];
 
-    public bool GetMouseButtonDown(int button) => button >= 0 && button < mouseHeld.Length && mouseDownFrame[button] == Frame;
+    public bool GetMouseButtonDown(int button) => !Captured && button >= 0 && button < mouseHeld.Length && mouseDownFrame[button] == Frame;
 
-    public bool GetMouseButtonUp(int button) => button >= 0 && button < mouseHeld.Length && mouseUpFrame[button] == Frame;
+    public bool GetMouseButtonUp(int button) => !Captured && button >= 0 && button < mouseHeld.Length && mouseUpFrame[button] == Frame;
 
-    public bool GetPadButton(PadButton b) => padHeld[(int)b];
+    public bool GetPadButton(PadButton b) => !Captured && padHeld[(int)b];
 
-    public bool GetPadButtonDown(PadButton b) => padDownFrame[(int)b] == Frame;
+    public bool GetPadButtonDown(PadButton b) => !Captured && padDownFrame[(int)b] == Frame;
 
-    public float GetPadAxis(PadAxis a) => padAxes[(int)a];
+    public float GetPadAxis(PadAxis a) => Captured ? 0f : padAxes[(int)a];
 
     /// <summary>Held: a mapped key, mouse or pad button is held, or an on-screen button of that name.</summary>
     public bool GetButton(string name)
     {
+        if (Captured) return false;
         if (virtualButtons.TryGetValue(name, out var v) && v.Holders > 0) return true;
         if (Map.ButtonKeys.TryGetValue(name, out var keys)) foreach (var k in keys) if (held[(int)k]) return true;
         if (Map.ButtonMouse.TryGetValue(name, out var ms)) foreach (var m in ms) if (mouseHeld[m] && !PointerOverUi) return true;
@@ -201,6 +214,7 @@ public sealed class InputState
     /// <summary>Pressed this frame: any source of that name went down in this frame.</summary>
     public bool GetButtonDown(string name)
     {
+        if (Captured) return false;
         int f = Frame;
         if (virtualButtons.TryGetValue(name, out var v) && v.DownFrame == f) return true;
         if (Map.ButtonKeys.TryGetValue(name, out var keys)) foreach (var k in keys) if (downFrame[(int)k] == f) return true;
@@ -211,6 +225,7 @@ public sealed class InputState
 
     public bool GetButtonUp(string name)
     {
+        if (Captured) return false;
         int f = Frame;
         if (virtualButtons.TryGetValue(name, out var v) && v.UpFrame == f) return true;
         if (Map.ButtonKeys.TryGetValue(name, out var keys)) foreach (var k in keys) if (upFrame[(int)k] == f) return true;
@@ -222,6 +237,7 @@ public sealed class InputState
     /// <summary>An axis in -1..1: mapped keys, the gamepad stick and on-screen sticks, summed and clamped.</summary>
     public float GetAxis(string name)
     {
+        if (Captured) return 0f;
         float v = 0f;
         if (Map.Axes.TryGetValue(name, out var a))
         {

@@ -32,8 +32,8 @@ public sealed class DeploymentSettings
     /// <summary>Turns every ad placement off.</summary>
     public bool HideAds { get; init; }
 
-    /// <summary>Minimum seconds between two interstitials.</summary>
-    public float InterstitialCapSeconds { get; init; } = 30f;
+    /// <summary>Minimum seconds between two interstitials, and before the first one of a session.</summary>
+    public float InterstitialCapSeconds { get; init; } = 180f;
 
     /// <summary>Records analytics events to analytics.jsonl in the data folder.</summary>
     public bool AnalyticsEnabled { get; init; } = true;

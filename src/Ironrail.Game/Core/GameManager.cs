@@ -38,10 +38,10 @@ public sealed class GameManager : Behaviour
         if (GlobalScripts.CurrLevelIndex >= 1) PlayButton.SetActive(true);
     }
 
-    /// <summary>Escape pauses and resumes on the desktop, like the pause and resume buttons.</summary>
+    /// <summary>Escape (or the pad's Start) pauses and resumes on the desktop, like the pause and resume buttons.</summary>
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) && !GameEngine.Current.Input.GetPadButtonDown(PadButton.Start)) return;
         var dialogs = GameDialogs.instance;
         if (dialogs == null) return;
         if (RatePanel != null && RatePanel.activeInHierarchy) OnRateClosed();

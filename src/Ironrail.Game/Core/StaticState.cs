@@ -40,6 +40,7 @@ public static class StaticState
         Menus.Privacy_PolicyUIText.check = false;
         Menus.LevelSelection.sentToPreview = false;
         Menus.MenuServices.Reset();
+        Menus.MenuFocus.ResetStatics();
         Scenes.City.RailLine.Reset();
         lock (Resetters) foreach (var r in Resetters) r();
     }

@@ -1,8 +1,9 @@
 namespace Ironrail.Game.Menus;
 
 /// <summary>
-/// Desktop keys for a menu screen: Escape presses the first usable back button, Enter the first usable
-/// confirm button (or, for level lists, the last open one: the newest level).
+/// Desktop keys for a menu screen: Escape (or the pad's B) presses the first usable back button, Enter or Space
+/// (or the pad's A) the first usable confirm button (or, for level lists, the last open one: the newest level),
+/// unless the player has moved the focus onto a button, which those keys then press instead.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
@@ -12,8 +13,10 @@ public sealed class MenuKeys : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Press(backButtons, false);
-        else if (Input.GetKeyDown(Key.Enter)) Press(confirmButtons, confirmPicksLast);
+        var input = GameEngine.Current.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) Press(backButtons, false);
+        else if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South)) && !MenuFocus.HasFocus)
+            Press(confirmButtons, confirmPicksLast);
     }
 
     private static void Press(Button?[] buttons, bool last)

@@ -9,7 +9,9 @@ namespace Ironrail.Game.Promo;
 /// <remarks>
 /// Placements are scene build indices, with 1 and 0 for the big banners top-left and top-right. Everything is off
 /// when the deployment hides ads or ads were removed. Interstitials respect a minimum interval
-/// (<see cref="DeploymentSettings.InterstitialCapSeconds"/>) counted in real time.
+/// (<see cref="DeploymentSettings.InterstitialCapSeconds"/>) counted in real time, also from the start of the
+/// session, so the first minutes of play are free of them. A full-screen ad takes all input while it shows and
+/// game time stands still under it.
 /// </remarks>
 public sealed class HouseAdsMediation
 {
@@ -24,7 +26,7 @@ public sealed class HouseAdsMediation
 
     private readonly DeploymentSettings settings;
     private readonly HashSet<int> rewardedLoaded = new();
-    private double lastInterstitial = double.NegativeInfinity;
+    private double lastInterstitial;
     private HouseAdsView? view;
 
     private int sceneLoads;
@@ -165,6 +167,9 @@ public sealed class HouseAdsMediation
     }
 
     public bool IsInterstitialShowing => view && view!.InterstitialShowing;
+
+    /// <summary>An interstitial or a rewarded video covers the screen.</summary>
+    public bool IsFullScreenShowing => view && view!.FullScreenShowing;
 
     public void LoadRewardedVideo(int placement) => rewardedLoaded.Add(placement);
 

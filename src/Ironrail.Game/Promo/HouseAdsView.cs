@@ -82,39 +82,106 @@ internal sealed class HouseAdsView : Behaviour
         rewarded.SetActive(false);
     }
 
-    /// <summary>Shows the banner: big at a top corner, or the smart banner at the bottom when no corner is given.</summary>
+    /// <summary>
+    /// Shows the banner: big at a top corner, or the smart banner at the bottom when no corner is given. Like a
+    /// network without a fitting slot, it is not shown where it would cover a button of the screen: the banner tries
+    /// its own place, then the other spots, and stays away when none is free (checked again as the screen changes).
+    /// </summary>
     public void ShowBanner(BannerPostion? corner, HouseAdCreative creative)
     {
-        var rect = banner.GetComponent<RectTransform>()!;
-        if (corner is BannerPostion big)
-        {
-            float side = big == BannerPostion.TopLeft ? 0f : 1f;
-            rect.anchorMin = rect.anchorMax = new Vector2(side, 0f);
-            rect.pivot = new Vector2(side, 0f);
-            rect.anchoredPosition = new Vector2(side == 0f ? 12f : -12f, 12f);
-            rect.sizeDelta = new Vector2(300f, 250f);
-        }
-        else
-        {
-            // Small enough to sit below the menus' and the HUD's bottom buttons.
-            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
-            rect.pivot = new Vector2(0.5f, 1f);
-            rect.anchoredPosition = Vector2.Zero;
-            rect.sizeDelta = SmartBannerSize;
-        }
+        wantedCorner = corner;
+        bannerWanted = true;
         float iconSide = corner == null ? SmartBannerSize.Y - 8f : 74f;
         bannerIcon.GetComponent<RectTransform>()!.sizeDelta = new Vector2(iconSide, iconSide);
         bannerText.fontSize = corner == null ? 22 : 26;
         bannerLink = creative.StoreLink;
         Fill(bannerIcon, creative);
         bannerText.text = creative.Package.Length == 0 ? "More games from Ironrail" : AppTitle(creative.Package);
-        banner.SetActive(true);
+        PlaceBanner();
+    }
+
+    private BannerPostion? wantedCorner;
+    private bool bannerWanted;
+    private int placeCountdown;
+
+    /// <summary>The big banner's size, in reference units.</summary>
+    public static readonly Vector2 BigBannerSize = new(300f, 250f);
+
+    /// <summary>The spots a banner may take, its own first.</summary>
+    private static IEnumerable<(Vector2 Anchor, Vector2 Offset, Vector2 Size)> Spots(BannerPostion? corner)
+    {
+        (Vector2, Vector2, Vector2) Big(float side) => (new Vector2(side, 0f), new Vector2(side == 0f ? 12f : -12f, 12f), BigBannerSize);
+        (Vector2, Vector2, Vector2) Smart(float y) => (new Vector2(0.5f, y), Vector2.Zero, SmartBannerSize);
+        if (corner is BannerPostion big)
+        {
+            float side = big == BannerPostion.TopLeft ? 0f : 1f;
+            yield return Big(side);
+            yield return Big(1f - side);
+        }
+        yield return Smart(1f);
+        yield return Smart(0f);
+    }
+
+    private void PlaceBanner()
+    {
+        var rect = banner.GetComponent<RectTransform>()!;
+        var engine = GameEngine.Current;
+        var size = Canvas.SizeFor(engine.ScreenWidth, engine.ScreenHeight);
+        var full = new Rect(0f, 0f, size.X, size.Y);
+        var buttons = ScreenButtons(full);
+        foreach (var (anchor, offset, box) in Spots(wantedCorner))
+        {
+            rect.anchorMin = rect.anchorMax = anchor;
+            rect.pivot = anchor;
+            rect.anchoredPosition = offset;
+            rect.sizeDelta = box;
+            var r = rect.LayoutIn(full);
+            if (r.x < 0f || r.x + r.width > full.width) continue;
+            if (buttons.Any(b => Overlap(b, r))) continue;
+            banner.SetActive(true);
+            return;
+        }
+        banner.SetActive(false);
+    }
+
+    /// <summary>Where the screen's buttons, sliders and kept-out panels are, in reference units (outside the ads' own canvas).</summary>
+    internal static List<Rect> ScreenButtons(Rect full)
+    {
+        var list = new List<Rect>();
+        foreach (var s in FindObjectsOfType<Selectable>())
+        {
+            if (!s.isActiveAndEnabled || s.GetComponentInParent<HouseAdsView>() != null) continue;
+            if (s.GetComponent<RectTransform>() is { } rt) list.Add(LaidOut(rt, full));
+        }
+        foreach (var k in FindObjectsOfType<AdKeepOut>())
+        {
+            if (k.isActiveAndEnabled && k.GetComponent<RectTransform>() is { } rt) list.Add(LaidOut(rt, full));
+        }
+        return list;
+    }
+
+    internal static bool Overlap(Rect a, Rect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    /// <summary>An element's rectangle from its canvas down, as the UI lays it out.</summary>
+    internal static Rect LaidOut(RectTransform rt, Rect full)
+    {
+        var parent = rt.transform.parent;
+        if (parent == null || rt.GetComponent<Canvas>() != null) return full;
+        var parentRect = parent.GetComponent<RectTransform>() is { } p ? LaidOut(p, full) : full;
+        return rt.LayoutIn(parentRect);
     }
 
     public void HideBanner()
     {
+        bannerWanted = false;
         if (banner) banner.SetActive(false);
     }
+
+    public bool BannerShowing => banner && banner.activeSelf;
+
+    /// <summary>A full-screen ad is up: it has all the input and game time stands still under it.</summary>
+    public bool FullScreenShowing => InterstitialShowing || RewardedShowing;
 
     public void ShowInterstitial(HouseAdCreative creative)
     {
@@ -124,11 +191,48 @@ internal sealed class HouseAdsView : Behaviour
         interstitialClose.SetActive(false);
         interstitialShownAt = Time.realtimeSinceStartup;
         interstitial.SetActive(true);
+        TakeOver();
     }
 
     public void CloseInterstitial()
     {
         if (interstitial) interstitial.SetActive(false);
+        GiveBack();
+    }
+
+    private bool releaseAtFrameEnd;
+
+    private void TakeOver()
+    {
+        releaseAtFrameEnd = false;
+        var engine = GameEngine.Current;
+        engine.Input.Captured = true;
+        engine.Time.Held = true;
+    }
+
+    /// <summary>
+    /// Game time runs again at once; the input is handed back at the end of the frame, so the key or click that
+    /// closed the ad does nothing more on the screen below.
+    /// </summary>
+    private void GiveBack()
+    {
+        if (FullScreenShowing) return;
+        GameEngine.Current.Time.Held = false;
+        releaseAtFrameEnd = true;
+    }
+
+    public override void LateUpdate()
+    {
+        if (!releaseAtFrameEnd) return;
+        releaseAtFrameEnd = false;
+        if (!FullScreenShowing) GameEngine.Current.Input.Captured = false;
+    }
+
+    public override void OnDestroy()
+    {
+        if (!FullScreenShowing) return;
+        GameEngine.Current.Input.Captured = false;
+        GameEngine.Current.Time.Held = false;
     }
 
     public void ShowRewarded(HouseAdCreative creative, Action done)
@@ -138,13 +242,25 @@ internal sealed class HouseAdsView : Behaviour
         rewardedStartedAt = Time.realtimeSinceStartup;
         rewardedText.text = Countdown(HouseAdsMediation.RewardedSeconds);
         rewarded.SetActive(true);
+        TakeOver();
     }
 
     public override void Update()
     {
+        // Dialogs open and windows change size: a few times a second the banner makes sure it covers no button.
+        if (bannerWanted && --placeCountdown <= 0)
+        {
+            placeCountdown = 10;
+            PlaceBanner();
+        }
         double now = Time.realtimeSinceStartup;
         if (InterstitialShowing && !interstitialClose.activeSelf && now - interstitialShownAt >= HouseAdsMediation.InterstitialCloseDelay)
             interstitialClose.SetActive(true);
+        // Escape (or the pad's back button) closes the ad once its close button shows, and only the ad.
+        var input = GameEngine.Current.Input;
+        if (InterstitialCloseVisible && InterstitialShowing
+            && (input.GetKeyDownRaw(Key.Escape) || input.GetPadButtonDownRaw(PadButton.East) || input.GetPadButtonDownRaw(PadButton.Start)))
+            CloseInterstitial();
         if (RewardedShowing)
         {
             double left = HouseAdsMediation.RewardedSeconds - (now - rewardedStartedAt);
@@ -155,6 +271,7 @@ internal sealed class HouseAdsView : Behaviour
             else
             {
                 rewarded.SetActive(false);
+                GiveBack();
                 var done = rewardedDone;
                 rewardedDone = null;
                 done?.Invoke();
@@ -174,6 +291,8 @@ internal sealed class HouseAdsView : Behaviour
         Fill(image, creative);
         string link = creative.StoreLink;
         ad.AddComponent<Button>().onClick.AddListener(() => OpenStore(link));
+        // Placed in the screen's own panel: it stays off the screen's buttons at every window size.
+        ad.AddComponent<AdFit>();
         if (withCaption)
         {
             var caption = Caption(name + "Text", ad.transform, 24);

@@ -334,6 +334,8 @@ public sealed class MiniADdIcon_script : Behaviour
 
     private static bool AdsRemoved()
     {
+        // A deployment that hides ads shows no promotion icon either.
+        if (HouseAdsMediation.Current.IsHideAds) return true;
         var manager = PlayerPrefManager.Instance;
         return manager != null ? manager.IsAdsRemoved() : PlayerPrefs.GetInt("RemoveAds", 0) != 0;
     }

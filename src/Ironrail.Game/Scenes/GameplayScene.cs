@@ -4,6 +4,7 @@ using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Train;
+using Ironrail.Game.Scenes.Track;
 using static Ironrail.Game.Scenes.UiKit;
 
 namespace Ironrail.Game.Scenes;
@@ -17,12 +18,12 @@ internal static class GameplayScene
     /// <summary>The desktop controls, as the pause panel lists them.</summary>
     public const string ControlsText =
         "Train speed: W / S or Up / Down\n" +
-        "Robot: W A S D to walk, mouse to look\n" +
-        "Jump: Space    Crouch: C    Sprint: Left Shift\n" +
-        "Ground punch: left mouse or F    Kick: E\n" +
-        "Pick up / throw a car: G    Transform: T    Pause: Esc\n" +
+        "Robot (press T where TO ROBOT shows): W A S D walk, mouse looks\n" +
+        "Fire: left mouse or F    Kick: E    Jump: Space\n" +
+        "Crouch: C    Sprint: Left Shift    Pick up / throw a car: G\n" +
+        "Pause / resume: Esc    Dialogs: Tab / arrows, Enter\n" +
         "Screenshot: F9    Frame time: F3    Full screen: F11\n" +
-        "A gamepad works as well.";
+        "Gamepad: left stick, RT fire, A jump, B kick, X crouch, Y transform, Start pause";
 
     /// <summary>The mini-map's square in the bottom-left corner, in reference units.</summary>
     public const float MapSize = 220f;
@@ -132,9 +133,11 @@ internal static class GameplayScene
         playButton.SetActive(false);
 
         // Made after the briefing so that it draws over it when time runs out before Play.
-        var timeUp = Box("TimeUpBanner", hud.transform, new Vector2(0f, -220f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.95f), pin: Center, active: false);
+        // Above where the dialog cards sit, so it stays readable over the failure card; pressing it opens that card at once.
+        var timeUp = Box("TimeUpBanner", hud.transform, new Vector2(0f, 50f), new Vector2(640f, 90f), new Color(0.65f, 0.08f, 0.06f, 0.95f), pin: TopCenter, active: false);
         var timeUpText = FillLabel("TimeUptext", timeUp.transform, "", 40, 8f, alignment: TextAnchor.MiddleCenter, bold: true);
         timer.TimeUptext = timeUpText;
+        TimeUpControl.Wire(timeUp, dialogs);
 
         var faderCanvas = Canvas("FaderCanvas", 5);
         var fader = Cover("Fader", faderCanvas.transform, new Color(0f, 0f, 0f, 0f), blocksPointer: false, active: false).GetComponent<Image>()!;
@@ -144,26 +147,27 @@ internal static class GameplayScene
 
         var success = Dialog(dia, "SuccessPanel", "LEVEL COMPLETE", "The line is clear. On to the next run!");
         Button("OnTapMain", Card(success).transform, "MENU", new Vector2(-220f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
-        Button("OnTapRestart", Card(success).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
+        var successRestart = Button("OnTapRestart", Card(success).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
         var continueBtn = Button("ContinueBtn", Card(success).transform, "NEXT", new Vector2(220f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapNext, pin: BottomCenter).gameObject;
 
         var failed = Dialog(dia, "FailedPanel", "LEVEL FAILED", "The mission is lost. Try the run again.");
         Button("OnTapMain", Card(failed).transform, "MENU", new Vector2(-110f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
-        Button("OnTapRestart", Card(failed).transform, "RESTART", new Vector2(110f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapRestart, pin: BottomCenter);
+        var failedRestart = Button("OnTapRestart", Card(failed).transform, "RESTART", new Vector2(110f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapRestart, pin: BottomCenter);
 
         var paused = Dialog(dia, "PausedPanel", "PAUSED", "", cardHeight: 560f);
         Label("Controls", Card(paused).transform, ControlsText, new Vector2(0f, 90f), new Vector2(560f, 260f), 22, alignment: TextAnchor.UpperLeft, pin: TopCenter);
-        Button("OnTapResume", Card(paused).transform, "RESUME", new Vector2(0f, -110f), new Vector2(300f, 64f), Amber, gm.OnTapResume, pin: BottomCenter, then: [dialogs.Btn_Resume]);
+        var resume = Button("OnTapResume", Card(paused).transform, "RESUME", new Vector2(0f, -110f), new Vector2(300f, 64f), Amber, gm.OnTapResume, pin: BottomCenter, then: [dialogs.Btn_Resume]);
         Button("OnTapMain", Card(paused).transform, "MENU", new Vector2(-210f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
         Button("OnTapRestart", Card(paused).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
         Button("ChangePlayerBtn", Card(paused).transform, "TRAIN", new Vector2(210f, -28f), new Vector2(190f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.ChangePlayerBtn]);
+        Button("SupportBreak", Card(paused).transform, "SUPPORT US", new Vector2(-16f, 16f), new Vector2(180f, 48f), Slate, dialogs.PlayButtonSound, fontSize: 20, pin: TopRight, then: [() => paused.SetActive(false), dialogs.Dia_CommercialBreak]);
 
         var commercial = Dialog(dia, "CommercialPanel", "COMMERCIAL BREAK", "The ride goes on in a moment.");
-        Button("closeCAdds", Card(commercial).transform, "CONTINUE", new Vector2(0f, -28f), new Vector2(240f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.closeCAdds]);
+        var closeBreak = Button("closeCAdds", Card(commercial).transform, "CONTINUE", new Vector2(0f, -28f), new Vector2(240f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.closeCAdds, dialogs.ShowUI]);
 
         var rate = Dialog(dia, "RatePanel", "ENJOYING IRONRAIL?", "Rate the ride and tell us how it feels.");
         Button("OnLater", Card(rate).transform, "LATER", new Vector2(-120f, -28f), new Vector2(200f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.OnLater]);
-        Button("OnRated", Card(rate).transform, "RATE", new Vector2(120f, -28f), new Vector2(200f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.OnRated]);
+        var rated = Button("OnRated", Card(rate).transform, "RATE", new Vector2(120f, -28f), new Vector2(200f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.OnRated]);
         Button("OnRateClosed", Card(rate).transform, "X", new Vector2(-12f, 12f), new Vector2(52f, 52f), Blue, dialogs.PlayButtonSound, pin: TopRight, then: [gm.OnRateClosed]);
 
         // ---- the level frame ----
@@ -173,6 +177,7 @@ internal static class GameplayScene
         gm.obj2 = infoLayer;
         gm.ContinueBtn = continueBtn;
         gm.RatePanel = rate;
+        DialogKeys.Wire(managerGo, rated, closeBreak, continueBtn.GetComponent<Button>()!, successRestart, failedRestart, resume, playButton.GetComponent<Button>()!).commercialClose = closeBreak;
 
         dialogs.successPanel = success;
         dialogs.failedPanel = failed;
@@ -231,6 +236,7 @@ internal static class GameplayScene
 
         Track.TrackScene.Dress(train);
         Track.PlayerRig.Build(train);
+        ObjectiveLine.Build(hud.transform, train, level);
         // Level wiring that needs the finished scene (the train's speed slider, the cameras, the robot's buttons).
         foreach (var l in levels) l.Finish();
     }
@@ -243,6 +249,7 @@ internal static class GameplayScene
     {
         var panel = Cover(name, canvas.transform, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true, active: false);
         var card = Box("Card", panel.transform, Vector2.Zero, new Vector2(680f, cardHeight), Slate.WithAlpha(1f), pin: Center);
+        card.AddComponent<AdKeepOut>();
         Label("Title", card.transform, title, new Vector2(0f, 24f), new Vector2(640f, 56f), 44, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
         if (message.Length > 0)
             Label("Message", card.transform, message, new Vector2(0f, 110f), new Vector2(600f, 120f), 26, alignment: TextAnchor.MiddleCenter, pin: TopCenter);

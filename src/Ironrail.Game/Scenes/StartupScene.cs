@@ -26,6 +26,7 @@ internal static class StartupScene
         var title = UiKit.Label("Title", splash.transform, "IRONRAIL", new Vector2(0, -60), new Vector2(1000, 120), 96, UiKit.Amber,
             bold: true);
         title.gameObject.AddComponent<ShowWhileNoPicture>().watched = splashPicture;
+        title.gameObject.AddComponent<AdKeepOut>();
         var barTrack = UiKit.Node("SplashBar", splash.transform, new Vector2(0, -60), new Vector2(520, 14), new Vector2(0.5f, 1f));
         UiKit.Panel(barTrack, new Color(0f, 0f, 0f, 0.55f), false);
         var fill = UiKit.Panel(UiKit.Fill("Fill", barTrack.transform, 2f), UiKit.Amber, false);

@@ -81,7 +81,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_loads_the_start_scene_and_stops_after_its_frames()
     {
-        var (code, output, err) = p.Run("--headless", "--frames", "10", "--data-dir", p.DataDir);
+        var (code, output, err) = p.Run("--headless", "--frames", "10", "--verbose", "--data-dir", p.DataDir);
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.Contains("Scene loaded: Startup (0)", output);

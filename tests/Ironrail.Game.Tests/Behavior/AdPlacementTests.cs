@@ -67,6 +67,10 @@ public sealed class AdPlacementTests : IDisposable
         capped.Load(() => new GameObject("Ads").AddComponent<VeloraAds>());
         capped.Step();
         var ads = VeloraAds.Instance!;
+        // None in the session's first cap seconds, then at most one per cap.
+        ads.ShowInterstitial();
+        Assert.Equal(0, HouseAdsMediation.Current.InterstitialsShown);
+        capped.Run(30.1f);
         ads.ShowInterstitial();
         ads.ShowInterstitial();
         Assert.Equal(1, HouseAdsMediation.Current.InterstitialsShown);

@@ -5,6 +5,8 @@ namespace Ironrail.Game.Tests.Behavior.Train;
 
 public class LevelOneTrackTests
 {
+    private static int TrainGunHp(GameObject train) => train.GetComponent<Ironrail.Game.Combat.DamageManager>()!.HP;
+
     internal static bool RunUntil(GameTestEngine t, Func<bool> condition, float seconds)
     {
         for (int i = 0; i < seconds * 60f; i++)
@@ -28,13 +30,20 @@ public class LevelOneTrackTests
         var stop = t.Obj("StopZone");
         var oh = ObjectiveHandler.instance;
 
+        string Hud(string name) => t.Obj(name).GetComponent<Text>()!.text;
+
         // The train waits at the first waypoint until the slider raises the speed.
         t.Run(1f);
+        Assert.Equal("Stop in the highlighted zone", Hud("ObjectiveLineText"));
+        Assert.Equal("Speed 0 km/h", Hud("SpeedText"));
+        Assert.Equal("TRAIN  " + TrainGunHp(train) + " / " + TrainGunHp(train), Hud("HealthLabel"));
         TrackKit.Near(start, train.transform.position);
         slider.value = 1f;
         t.Run(2f);
         Assert.True(train.transform.position.Z > start.Z + 20f);
-        Assert.Equal("Speed : ", t.Obj("SpeedText").GetComponent<Text>()!.text[..8]);
+        // The readout shows the train's motion with its unit.
+        var readout = System.Text.RegularExpressions.Regex.Match(t.Obj("SpeedText").GetComponent<Text>()!.text, @"^Speed (\d+) km/h$");
+        Assert.True(readout.Success && int.Parse(readout.Groups[1].Value) > 20, t.Obj("SpeedText").GetComponent<Text>()!.text);
 
         // Rolling through the highlighted zone at speed counts nothing; stopping inside it does.
         float zoneStart = stop.transform.position.Z - 20f;
@@ -50,6 +59,9 @@ public class LevelOneTrackTests
         t.Run(4.1f);
         Assert.Same(train.transform, main.target);
         Assert.True(t.Obj("NextHighlight").activeSelf);
+        Assert.Equal("Destroy 3 raiders (0/3)", Hud("ObjectiveLineText"));
+        // Standing in the zone the readout says so, whatever the lever said before.
+        Assert.Equal("Speed 0 km/h", Hud("SpeedText"));
 
         // The three riders wait beside the line ahead; the checkpoint does not count until the cannon has shot them.
         var riders = Enumerable.Range(1, 3).Select(i => t.Obj("EnemyPathRider " + i)).ToArray();
@@ -60,6 +72,8 @@ public class LevelOneTrackTests
         Assert.True(RunUntil(t, () => riders.All(r => !r.activeSelf), 10f), "the cannon did not bring the riders down");
         t.Engine.Input.SetVirtualButton("GroundPunch", false);
         Assert.Equal(2, oh.Progress);
+        t.Step();
+        Assert.Equal("Reach the checkpoint", Hud("ObjectiveLineText"));
         Assert.True(train.transform.position.Z < zoneStart + 40f, "the train left the zone while shooting");
 
         // On to Harbour: the checkpoint counts, the exit zone opens the success dialog.

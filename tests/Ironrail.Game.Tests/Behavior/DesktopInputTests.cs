@@ -1,0 +1,156 @@
+using Ironrail.Game.Menus;
+
+namespace Ironrail.Game.Tests.Behavior;
+
+/// <summary>Mouse, keyboard and gamepad each reach every screen's buttons on their own.</summary>
+public sealed class DesktopInputTests : IDisposable
+{
+    private readonly MenuTestKit k = new();
+
+    public void Dispose() => k.Dispose();
+
+    private static MenuFocus Focus => EngineObject.FindObjectOfType<MenuFocus>()!;
+
+    private static Vector2 Centre(string name)
+    {
+        var r = EngineObject.FindObjectsOfType<Button>().First(b => b.name == name && b.isActiveAndEnabled).GetComponent<RectTransform>()!.rect;
+        return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+    }
+
+    private void Pad(PadButton b)
+    {
+        k.Engine.Input.PushPadButton(b, true);
+        k.T.Step();
+        k.Engine.Input.PushPadButton(b, false);
+        k.T.Step();
+    }
+
+    [Fact]
+    public void APressAndReleaseWithinOneFrameClicks()
+    {
+        k.T.LoadGameplay(1);
+        k.T.Run(1.2f);
+        UiSystem.For(k.Engine).ClickAt(Centre("PlayButton"));
+        k.T.Step();
+        Assert.False(k.Object("BriefingPanel").activeSelf);
+        Assert.True(GameDialogs.instance.PauseBtn.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void EnterOrSpaceStartsPlayOnTheBriefing(Key key)
+    {
+        k.T.LoadGameplay(1);
+        k.T.Run(1.2f);
+        k.Key(key);
+        Assert.False(k.Object("BriefingPanel").activeSelf);
+        Assert.True(GameDialogs.instance.PauseBtn.activeSelf);
+    }
+
+    /// <summary>Moves the focus with Tab until it is on that button; fails when Tab never gets there.</summary>
+    private HashSet<string> TabTo(string name)
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            k.Key(Key.Tab);
+            var f = Focus.Focused;
+            Assert.NotNull(f);
+            seen.Add(f!.name);
+            if (f.name == name) return seen;
+        }
+        throw new Xunit.Sdk.XunitException($"Tab never reached '{name}' in {k.ActiveScene}; it visited {string.Join(", ", seen)}");
+    }
+
+    /// <summary>From a first start to the pause panel and back into play, pressing only keys.</summary>
+    [Fact]
+    public void EveryMenuCanBeWalkedWithTheKeyboardAlone()
+    {
+        k.WriteShippedPictures();
+        k.Load("Startup");
+        k.T.Run(0.5f);
+        TabTo("On_consentokbutton");
+        k.Key(Key.Enter);
+        k.T.Run(6.2f);
+        Assert.Equal("MainMenu", k.ActiveScene);
+        // The main menu: Tab visits several buttons, Shift+Tab steps back, and the ring shows on the focus.
+        var menu = TabTo("Play");
+        Assert.True(k.Object("FocusRing").activeInHierarchy);
+        k.Key(Key.Down);
+        var next = Focus.Focused!.name;
+        k.Key(Key.Up);
+        Assert.Equal("Play", Focus.Focused!.name);
+        Assert.NotEqual("Play", next);
+        k.Key(Key.Enter);
+        k.T.Run(1f);
+        Assert.Equal("MissionSelection", k.ActiveScene);
+        // Each screen on: Tab to its button, Enter, wait for the next screen.
+        foreach (var (button, wait, screen) in new[] { ("MissionOne", 1f, "MissionOne"), ("OnBtnLevel1", 1.5f, "PlayerSelection"), ("ButtonNexLevel", 11f, "Gameplay") })
+        {
+            TabTo(button);
+            k.Key(Key.Enter);
+            k.T.Run(wait);
+            Assert.Equal(screen, k.ActiveScene);
+        }
+        k.T.Run(5.5f);
+        k.Key(Key.Enter);
+        Assert.True(GameDialogs.instance.PauseBtn.activeSelf);
+        // In play the arrows drive the train: no focus moves.
+        k.Key(Key.Down);
+        Assert.Null(Focus.Focused);
+        k.Key(Key.Escape);
+        Assert.True(GameDialogs.instance.pausedPanel.activeSelf);
+        // Only the pause card's buttons are reachable, not the HUD's under it.
+        var pause = TabTo("OnTapResume");
+        Assert.DoesNotContain("PauseBtn", pause);
+        k.Key(Key.Enter);
+        Assert.False(GameDialogs.instance.pausedPanel.activeSelf);
+        Assert.True(GameDialogs.instance.PauseBtn.activeSelf);
+        Assert.True(menu.Count > 1);
+    }
+
+    [Fact]
+    public void TheGamepadAloneMovesTheFocusAndPresses()
+    {
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("MainMenu");
+        k.T.Step(2);
+        for (int i = 0; i < 20 && Focus.Focused?.name != "Play"; i++) Pad(PadButton.DpadDown);
+        Assert.Equal("Play", Focus.Focused?.name);
+        Pad(PadButton.South);
+        k.T.Run(1f);
+        Assert.Equal("MissionSelection", k.ActiveScene);
+        Pad(PadButton.East);
+        k.T.Run(1f);
+        Assert.Equal("MainMenu", k.ActiveScene);
+    }
+
+    [Fact]
+    public void TheCrosshairShowsWhileTheRobotIsOutAndTheHealthLabelFollowsTheForm()
+    {
+        k.T.StartPlay(1);
+        Assert.False(k.Object("Crosshair").activeInHierarchy);
+        EngineObject.FindObjectOfType<Ironrail.Game.Robot.Transformation>()!.TransFormBack();
+        k.T.Run(4f);
+        Assert.False(GlobalValue.isTrain);
+        Assert.True(k.Object("Crosshair").activeInHierarchy);
+        Assert.Contains(EngineObject.FindObjectsOfType<Text>(), t => t.name == "HealthLabel" && t.isActiveAndEnabled && t.text.StartsWith("ROBOT", StringComparison.Ordinal));
+    }
+
+    /// <summary>The time-up banner is a control: pressing it (or its Enter) opens the time-up card without the 5 s wait.</summary>
+    [Fact]
+    public void PressingTheTimeUpBannerOpensTheFailureCardAtOnce()
+    {
+        k.T.StartPlay(1);
+        EngineObject.FindObjectOfType<TimeController>()!.timeToCompleteLevel = 0.5f;
+        k.T.Run(1f);
+        Assert.True(k.Object("TimeUpBanner").activeSelf);
+        Assert.False(GameDialogs.instance.failedPanel.activeSelf);
+        UiSystem.For(k.Engine).ClickAt(Centre("TimeUpBanner"));
+        k.T.Step();
+        Assert.True(GameDialogs.instance.failedPanel.activeSelf);
+        Assert.Equal(1, k.T.Count("level_failed_TimesUp!!_1"));
+        Assert.Equal(0f, Time.timeScale);
+    }
+}
