@@ -10,7 +10,7 @@ public sealed class CommandLine
     {
         Root = new RootCommand("Ironrail: drive the train, fight as the robot.")
         {
-            DataDir, SettingsFile, Seed, Window, Fullscreen, Scene, Level, Headless, FixedDt, Frames, Seconds, Input, Screenshot,
+            DataDir, SettingsFile, Seed, Window, Fullscreen, Scene, Level, Headless, FixedDt, Frames, Seconds, Input, Record, Screenshot,
         };
         PrefsGet.Arguments.Add(GetKey);
         PrefsSet.Arguments.Add(SetKey);
@@ -40,6 +40,7 @@ public sealed class CommandLine
     public Option<int?> Frames { get; } = new("--frames") { Description = "Stop after this many frames" };
     public Option<float?> Seconds { get; } = new("--seconds") { Description = "Stop after this much unscaled time" };
     public Option<string?> Input { get; } = new("--input") { Description = "Replay scripted input from this file" };
+    public Option<string?> Record { get; } = new("--record") { Description = "Write this run's input to FILE, a script --input replays" };
     public Option<string[]> Screenshot { get; } = new("--screenshot") { Description = "FRAME:FILE, capture that frame (repeatable)" };
 
     public Command Prefs { get; } = new("prefs", "Read or change the stored preferences");
@@ -82,6 +83,7 @@ public sealed class CommandLine
             Frames = frames,
             Seconds = seconds,
             InputFile = input,
+            RecordFile = pr.GetValue(Record),
             Screenshots = (pr.GetValue(Screenshot) ?? []).Select(ParseScreenshot).ToArray(),
         };
         if (pr.GetValue(Window) is string window)

@@ -32,6 +32,14 @@ public static class GameBootstrap
         throw new UsageException($"--scene: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", BuildList.Names)})");
     }
 
+    /// <summary>The comment a recording starts with: how to replay it.</summary>
+    private static string RecordingHeader(RunOptions o)
+    {
+        string start = o.Level is int l ? $" --level {l}" : o.Scene != null ? $" --scene {o.Scene}" : "";
+        return "Ironrail input recording: seed, frame steps and input of one run.\n" +
+               $"Replay: Ironrail{start} --input FILE (with the data folder as it was when the run started)";
+    }
+
     /// <summary>Starts a game: the engine is made, seeded and current, and its first scene is loaded.</summary>
     /// <param name="options">The run's options.</param>
     /// <param name="settings">The deployment settings.</param>
@@ -40,6 +48,21 @@ public static class GameBootstrap
     public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null)
     {
         int sceneIndex = ResolveStartScene(options);
+        // A recording opens first: a bad path stops the run before anything starts.
+        StreamWriter? record = null;
+        if (options.RecordFile != null)
+        {
+            try
+            {
+                record = new StreamWriter(options.RecordFile, false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new UsageException($"--record {options.RecordFile}: {e.Message}");
+            }
+        }
+        // A recorded script names its seed; it wins over --seed so that the replay is the same run.
+        int seed = (script != null ? RecordedInput.SeedOf(script) : null) ?? options.Seed;
         var platform = new DesktopPlatform(options.DataDir);
         var logFile = new FileLogSink(Path.Combine(platform.PersistentDataPath, "Player.log"));
         GameEngine engine;
@@ -47,7 +70,7 @@ public static class GameBootstrap
         {
             engine = IronrailGame.Create(new GameSetup
             {
-                Seed = options.Seed,
+                Seed = seed,
                 LogSinks = [new TextWriterLogSink(stdout ?? Console.Out), logFile],
                 Settings = settings,
                 Platform = platform,
@@ -64,22 +87,30 @@ public static class GameBootstrap
         catch
         {
             logFile.Dispose();
+            record?.Dispose();
             throw;
         }
+        InputRecorder? recorder = null;
         try
         {
             ScriptedInput? replay = null;
+            RecordedSteps? steps = null;
             if (script != null)
             {
                 replay = new ScriptedInput(script);
                 replay.Attach(engine);
+                RecordedInput.Prepare(engine, script);
+                steps = RecordedSteps.From(script);
             }
+            if (record != null) recorder = InputRecorder.Attach(engine, record, RecordingHeader(options));
             if (options.Level is int level) GlobalScripts.CurrLevelIndex = level;
             engine.Scenes.LoadNow(sceneIndex);
-            return new GameSession(engine, platform, settings, logFile, replay);
+            return new GameSession(engine, platform, settings, logFile, replay, steps, recorder);
         }
         catch
         {
+            recorder?.Dispose();
+            record?.Dispose();
             engine.Dispose();
             logFile.Dispose();
             throw;

@@ -22,7 +22,7 @@ public static class HeadlessRunner
         int frames = 0;
         while (!LimitReached(engine, options, frames))
         {
-            engine.Frame(dt);
+            engine.Frame(session.Steps?.StepAt(engine.Time.UnscaledTimeD) ?? dt);
             frames++;
         }
         engine.NotifyQuit();

@@ -89,7 +89,8 @@ public static class Program
             {
                 var engine = session.Engine;
                 int frames = 0;
-                code = Host.WindowHost.Run(engine, options, () => HeadlessRunner.LimitReached(engine, options, frames++));
+                var host = new Host.HostSettings { FrameStep = session.Steps is { } steps ? steps.StepAt : null };
+                code = Host.WindowHost.Run(engine, options, () => HeadlessRunner.LimitReached(engine, options, frames++), host);
                 engine.NotifyQuit();
                 if (code == 0) code = HeadlessRunner.ScriptOutcome(session, stderr);
             }

@@ -17,6 +17,9 @@ public sealed record RunOptions
     public float? Seconds { get; init; }
     public string? InputFile { get; init; }
 
+    /// <summary>Where the run's input is written as a replayable script, or null.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>(frame number, file) pairs to capture, windowed runs only.</summary>
     public IReadOnlyList<(int Frame, string File)> Screenshots { get; init; } = [];
 }
