@@ -10,7 +10,7 @@ public sealed class CommandLine
     {
         Root = new RootCommand("Ironrail: drive the train, fight as the robot.")
         {
-            DataDir, SettingsFile, Seed, Window, Fullscreen, Scene, Level, Headless, FixedDt, Frames, Seconds, Input, Screenshot,
+            DataDir, SettingsFile, Seed, Window, Fullscreen, Scene, Level, Headless, FixedDt, Frames, Seconds, Input, Record, Screenshot,
             FrameStats, Uncapped, Verbose,
         };
         PrefsGet.Arguments.Add(GetKey);
@@ -42,6 +42,7 @@ public sealed class CommandLine
     public Option<float?> Seconds { get; } = new("--seconds") { Description = "Stop after this much unscaled time", CustomParser = PlainNumber };
     public Option<string?> Input { get; } = new("--input") { Description = "Replay scripted input from this file" };
     public Option<bool> Verbose { get; } = new("--verbose") { Description = "Echo every log line on the console (by default warnings and errors; Player.log keeps all)" };
+    public Option<string?> Record { get; } = new("--record") { Description = "Write this run's input to FILE, a script --input replays" };
     public Option<string[]> Screenshot { get; } = new("--screenshot") { Description = "FRAME:FILE, capture that frame (repeatable)" };
     public Option<string?> FrameStats { get; } = new("--frame-stats") { Description = "Write the run's frame statistics to FILE (JSON) when it ends" };
     public Option<bool> Uncapped { get; } = new("--uncapped") { Description = "No vsync and no frame cap (for measuring)" };
@@ -91,6 +92,7 @@ public sealed class CommandLine
             Seconds = seconds,
             InputFile = input,
             Verbose = pr.GetValue(Verbose),
+            RecordFile = pr.GetValue(Record),
             Screenshots = (pr.GetValue(Screenshot) ?? []).Select(ParseScreenshot).ToArray(),
             FrameStatsFile = frameStats,
             Uncapped = pr.GetValue(Uncapped),

@@ -49,6 +49,14 @@ public static class GameBootstrap
         }
     }
 
+    /// <summary>The comment a recording starts with: how to replay it.</summary>
+    private static string RecordingHeader(RunOptions o)
+    {
+        string start = o.Level is int l ? $" --level {l}" : o.Scene != null ? $" --scene {o.Scene}" : "";
+        return "Ironrail input recording: seed, frame steps and input of one run.\n" +
+               $"Replay: Ironrail{start} --input FILE (with the data folder as it was when the run started)";
+    }
+
     /// <summary>Starts a game: the engine is made, seeded and current, and its first scene is loaded.</summary>
     /// <param name="options">The run's options.</param>
     /// <param name="settings">The deployment settings.</param>
@@ -57,6 +65,21 @@ public static class GameBootstrap
     public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null)
     {
         int sceneIndex = ResolveStartScene(options);
+        // A recording opens first: a bad path stops the run before anything starts.
+        StreamWriter? record = null;
+        if (options.RecordFile != null)
+        {
+            try
+            {
+                record = new StreamWriter(options.RecordFile, false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new UsageException($"--record {options.RecordFile}: {e.Message}");
+            }
+        }
+        // A recorded script names its seed; it wins over --seed so that the replay is the same run.
+        int seed = (script != null ? RecordedInput.SeedOf(script) : null) ?? options.Seed;
         var platform = new DesktopPlatform(options.DataDir);
         var logFile = OpenLog(platform.PersistentDataPath);
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
@@ -66,7 +89,7 @@ public static class GameBootstrap
         {
             engine = IronrailGame.Create(new GameSetup
             {
-                Seed = options.Seed,
+                Seed = seed,
                 LogSinks = logs,
                 Settings = settings,
                 Platform = platform,
@@ -84,24 +107,32 @@ public static class GameBootstrap
         catch
         {
             logFile.Dispose();
+            record?.Dispose();
             throw;
         }
+        InputRecorder? recorder = null;
         try
         {
             // Kept from the start so the first frame's time counts; every sample is kept only when asked to write them.
             engine.Services.Set(new FrameStats(keepAll: options.FrameStatsFile != null));
             ScriptedInput? replay = null;
+            RecordedSteps? steps = null;
             if (script != null)
             {
                 replay = new ScriptedInput(script);
                 replay.Attach(engine);
+                RecordedInput.Prepare(engine, script);
+                steps = RecordedSteps.From(script);
             }
+            if (record != null) recorder = InputRecorder.Attach(engine, record, RecordingHeader(options));
             if (options.Level is int level) GlobalScripts.CurrLevelIndex = level;
             engine.Scenes.LoadNow(sceneIndex);
-            return new GameSession(engine, platform, settings, logFile, replay) { Logs = logs };
+            return new GameSession(engine, platform, settings, logFile, replay, steps, recorder) { Logs = logs };
         }
         catch
         {
+            recorder?.Dispose();
+            record?.Dispose();
             engine.Dispose();
             logFile.Dispose();
             throw;

@@ -29,7 +29,7 @@ public static class HeadlessRunner
         {
             long start = Stopwatch.GetTimestamp();
             long alloc = GC.GetAllocatedBytesForCurrentThread();
-            engine.Frame(dt);
+            engine.Frame(session.Steps?.StepAt(engine.Time.UnscaledTimeD) ?? dt);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             // Headless, the whole frame is logic: nothing is drawn or presented.
             stats.Record(ms, ms, 0, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);

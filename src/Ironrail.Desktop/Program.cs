@@ -101,7 +101,8 @@ public static class Program
             {
                 var engine = session.Engine;
                 int frames = 0;
-                code = Host.WindowHost.Run(engine, options, () => HeadlessRunner.LimitReached(engine, options, frames++));
+                var host = new Host.HostSettings { FrameStep = session.Steps is { } steps ? steps.StepAt : null };
+                code = Host.WindowHost.Run(engine, options, () => HeadlessRunner.LimitReached(engine, options, frames++), host);
                 engine.NotifyQuit();
                 if (code == 0) code = HeadlessRunner.ScriptOutcome(session, stderr);
             }
@@ -121,8 +122,8 @@ public static class Program
         }
     }
 
-    /// <summary>Scripts are a few hundred lines; a bigger file is a mistake.</summary>
-    public const int MaxScriptBytes = 1 << 20;
+    /// <summary>Hand-written scripts are a few hundred lines and a recording of a long windowed session a few megabytes (a step line a frame); a bigger file is a mistake.</summary>
+    public const int MaxScriptBytes = 32 << 20;
 
     private static void WriteFrameStats(GameSession session, string file, TextWriter stderr)
     {

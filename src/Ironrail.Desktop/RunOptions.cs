@@ -26,6 +26,9 @@ public sealed record RunOptions
     /// <summary>Echo every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Where the run's input is written as a replayable script, or null.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>(frame number, file) pairs to capture, windowed runs only.</summary>
     public IReadOnlyList<(int Frame, string File)> Screenshots { get; init; } = [];
 }

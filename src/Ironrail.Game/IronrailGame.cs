@@ -45,11 +45,12 @@ public static class IronrailGame
 {
     /// <summary>
     /// The order of the engine's systems inside each phase of the frame, whichever is touched first:
-    /// UI pointer events before replayed input; the physics step; navigation agents before tweens; animation;
+    /// a recording's frame step first, then UI pointer events before replayed input; the physics step; navigation agents before tweens; animation;
     /// last frame's GUI labels cleared after LateUpdate; UI layout after OnGUI.
     /// </summary>
     public static readonly IReadOnlyList<(FramePhase Phase, string Name)> SystemOrder =
     [
+        (FramePhase.Input, SystemNames.InputRecorder),
         (FramePhase.Input, SystemNames.UiInput),
         (FramePhase.Input, SystemNames.ScriptedInput),
         (FramePhase.FixedStep, SystemNames.Physics),
@@ -77,6 +78,8 @@ public static class IronrailGame
             if (setup.Analytics != null) engine.Services.Set(setup.Analytics(engine));
             if (setup.Reachability != null) engine.Services.Set(setup.Reachability);
             GameControls.Bind(engine.Input.Map);
+            // The player's options (volumes, mouse, keys, window) over the defaults, when a store keeps them.
+            if (engine.Services.Get<IPreferenceStore>() != null) GameOptions.Apply(engine);
             // The UI answers scripted clicks from the first frame; the sounds are synthesised once, up front.
             UiSystem.Install(engine);
             GameSounds.Install(engine);

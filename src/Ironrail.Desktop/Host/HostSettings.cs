@@ -15,6 +15,9 @@ public sealed class HostSettings
     /// <summary>Called after each presented frame with its number (from 1) and its work time in seconds.</summary>
     public Action<int, double>? AfterFrame { get; init; }
 
+    /// <summary>The step of the frame that starts at the given unscaled time, when a replay fixes it (else null).</summary>
+    public Func<double, float?>? FrameStep { get; init; }
+
     /// <summary>Called once the window, renderer and services exist, before the first frame.</summary>
     public Action<GameEngine>? Ready { get; init; }
 }

@@ -101,7 +101,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static void Apply(AudioSource source, Voice v)
     {
-        Raylib.SetSoundVolume(v.Alias, source.mute ? 0f : source.volume);
+        Raylib.SetSoundVolume(v.Alias, source.effectiveVolume);
         Raylib.SetSoundPitch(v.Alias, source.pitch <= 0f ? 1f : source.pitch);
     }
 

@@ -68,6 +68,7 @@ public static class WindowHost
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
         var input = new RaylibInput(engine.Input);
+        var window = new WindowOptions(engine, options.Fullscreen || (options.WindowWidth, options.WindowHeight) != (1280, 720));
         var uiSystem = UiSystem.Install(engine);
         uiSystem.TextMeasurer = fonts;
         engine.Services.Set<IScreenCapture>(capture);
@@ -101,10 +102,11 @@ public static class WindowHost
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 double start = clock.Elapsed.TotalSeconds;
                 // --fixed-dt makes every frame advance the same game time (replays and captures); otherwise real time.
-                float dt = options.FixedDt ?? (float)(start - last);
+                float dt = settings.FrameStep?.Invoke(engine.Time.UnscaledTimeD) ?? options.FixedDt ?? (float)(start - last);
                 last = start;
                 frame++;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                window.Apply();
                 input.Poll();
                 engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
                 engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());

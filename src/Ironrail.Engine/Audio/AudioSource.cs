@@ -34,7 +34,15 @@ public sealed class AudioSource : Behaviour
 
     public bool mute { get; set; }
 
+    /// <summary>Music plays at the music volume of the engine's <see cref="AudioMix"/>, everything else at the effects volume.</summary>
+    public bool isMusic { get; set; }
+
+    /// <summary>The volume the voice plays at: <see cref="volume"/> times its group's volume, 0 when muted.</summary>
+    public float effectiveVolume => GameEngine.TryGetCurrent(out var e) ? AudioMix.For(e).VolumeOf(this) : (mute ? 0f : vol);
+
     public bool isPlaying => Backend?.IsPlaying(this) ?? false;
+
+    private static float EffectsVolume => GameEngine.TryGetCurrent(out var e) ? AudioMix.For(e).Effects : 1f;
 
     private static IAudioBackend? Backend =>
         GameEngine.TryGetCurrent(out var e) ? e.Services.Get<IAudioBackend>() : null;
@@ -59,7 +67,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || mute) return;
-        Backend?.PlayOneShot(oneShot, vol * volumeScale, pit);
+        Backend?.PlayOneShot(oneShot, vol * volumeScale * EffectsVolume, pit);
     }
 
     /// <summary>Plays a clip once at a world point.</summary>
@@ -67,7 +75,7 @@ public sealed class AudioSource : Behaviour
     {
         _ = position;
         if (clip == null) return;
-        Backend?.PlayOneShot(clip, Mathf.Clamp01(volume), 1f);
+        Backend?.PlayOneShot(clip, Mathf.Clamp01(volume) * EffectsVolume, 1f);
     }
 
     public override void OnDisable() => Backend?.Stop(this);

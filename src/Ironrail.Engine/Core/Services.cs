@@ -9,6 +9,15 @@ public sealed class Services
 
     public T? Get<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service of that type, made and registered by <paramref name="make"/> when there is none yet.</summary>
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        if (Get<T>() is { } s) return s;
+        var made = make();
+        Set(made);
+        return made;
+    }
+
     public T Require<T>() where T : class =>
         Get<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name} service.");
 

@@ -3,6 +3,9 @@ namespace Ironrail.Engine;
 /// <summary>The names under which the engine's own systems join the frame (see <see cref="GameEngine.DeclareSystemOrder"/>).</summary>
 public static class SystemNames
 {
+    /// <summary>Writing down the frame's step for a recording of the run (<see cref="FramePhase.Input"/>, first).</summary>
+    public const string InputRecorder = "input-recorder";
+
     /// <summary>UI pointer events (<see cref="FramePhase.Input"/>).</summary>
     public const string UiInput = "ui-input";
 

@@ -64,36 +64,80 @@ public sealed class InputState
 
     // ---- events from the host or from scripted input (applied at the next frame's start) ----
 
-    public void PushKey(Key key, bool down) => pending.Enqueue(() => ApplyKey(key, down));
+    public void PushKey(Key key, bool down)
+    {
+        Recorder?.Key(key, down);
+        pending.Enqueue(() => ApplyKey(key, down));
+    }
 
-    public void PushMouseMove(Vector2 position) => pending.Enqueue(() =>
+    public void PushMouseMove(Vector2 position)
+    {
+        Recorder?.MouseMove(position);
+        pending.Enqueue(() => MoveMouse(position));
+    }
+
+    private void MoveMouse(Vector2 position)
     {
         MousePosition = position;
         pointerEvents.Add(new PointerEvent(PointerEventKind.Move, position, -1));
-    });
+    }
 
-    public void PushMouseButton(int button, bool down) => pending.Enqueue(() => ApplyMouse(button, down));
+    public void PushMouseButton(int button, bool down)
+    {
+        Recorder?.MouseButton(button, down);
+        pending.Enqueue(() => ApplyMouse(button, down));
+    }
 
-    public void PushScroll(float delta) => pending.Enqueue(() => ScrollDelta += delta);
+    public void PushScroll(float delta)
+    {
+        Recorder?.Scroll(delta);
+        pending.Enqueue(() => ScrollDelta += delta);
+    }
 
-    public void PushPadButton(PadButton button, bool down) => pending.Enqueue(() =>
+    public void PushPadButton(PadButton button, bool down)
+    {
+        Recorder?.PadButton(button, down);
+        pending.Enqueue(() => ApplyPad(button, down));
+    }
+
+    private void ApplyPad(PadButton button, bool down)
     {
         int i = (int)button;
         if (padHeld[i] == down) return;
         padHeld[i] = down;
         if (down) padDownFrame[i] = Frame; else padUpFrame[i] = Frame;
-    });
+    }
 
-    public void PushPadAxis(PadAxis axis, float value) => pending.Enqueue(() => padAxes[(int)axis] = Math.Clamp(value, -1f, 1f));
+    public void PushPadAxis(PadAxis axis, float value)
+    {
+        Recorder?.PadAxis(axis, value);
+        pending.Enqueue(() => padAxes[(int)axis] = Math.Clamp(value, -1f, 1f));
+    }
 
     /// <summary>Releases every held key, mouse button and pad button (the window lost focus).</summary>
-    public void PushReleaseAll() => pending.Enqueue(() =>
+    public void PushReleaseAll()
+    {
+        Recorder?.ReleaseAll();
+        pending.Enqueue(ReleaseAll);
+    }
+
+    private void ReleaseAll()
     {
         for (int i = 0; i < held.Length; i++) if (held[i]) ApplyKey((Key)i, false);
         for (int i = 0; i < mouseHeld.Length; i++) if (mouseHeld[i]) ApplyMouse(i, false);
         for (int i = 0; i < padHeld.Length; i++) if (padHeld[i]) { padHeld[i] = false; padUpFrame[i] = Frame; }
         Array.Clear(padAxes);
+    }
+
+    /// <summary>Sets the screen size at the next frame's start (a replay without a window takes the recorded size).</summary>
+    public void PushScreenSize(int width, int height) => pending.Enqueue(() =>
+    {
+        engine.ScreenWidth = width;
+        engine.ScreenHeight = height;
     });
+
+    /// <summary>Hears every event pushed from outside the frame's own logic (host, scripted input), to write it down.</summary>
+    public InputRecorder? Recorder { get; set; }
 
     /// <summary>Presses or releases a named virtual button from an on-screen control, at once.</summary>
     public void SetVirtualButton(string name, bool down)
@@ -112,12 +156,20 @@ public sealed class InputState
     }
 
     /// <summary>Queues a virtual button change for the next frame (scripted input).</summary>
-    public void PushVirtualButton(string name, bool down) => pending.Enqueue(() => SetVirtualButton(name, down));
+    public void PushVirtualButton(string name, bool down)
+    {
+        Recorder?.VirtualButton(name, down);
+        pending.Enqueue(() => SetVirtualButton(name, down));
+    }
 
     /// <summary>Sets a named virtual axis from an on-screen stick; it adds to the mapped keys' value.</summary>
     public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Math.Clamp(value, -1f, 1f);
 
-    public void PushVirtualAxis(string name, float value) => pending.Enqueue(() => SetVirtualAxis(name, value));
+    public void PushVirtualAxis(string name, float value)
+    {
+        Recorder?.VirtualAxis(name, value);
+        pending.Enqueue(() => SetVirtualAxis(name, value));
+    }
 
     private VirtualButton Button(string name)
     {
@@ -250,13 +302,16 @@ public sealed class InputState
             }
         }
         if (name == "Mouse X") v += mouseDelta.X * MouseSensitivity;
-        else if (name == "Mouse Y") v -= mouseDelta.Y * MouseSensitivity;
+        else if (name == "Mouse Y") v -= mouseDelta.Y * MouseSensitivity * (InvertMouseY ? -1f : 1f);
         if (virtualAxes.TryGetValue(name, out var va)) v += va;
         return name.StartsWith("Mouse", StringComparison.Ordinal) ? v : Math.Clamp(v, -1f, 1f);
     }
 
     /// <summary>Axis units per pixel of mouse movement.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
+
+    /// <summary>Moving the mouse up looks down ("Mouse Y" from the mouse turned over).</summary>
+    public bool InvertMouseY { get; set; }
 
     /// <summary>Set by the UI while the pointer is over an element that takes hits, so clicks on buttons do not fire weapons.</summary>
     public bool PointerOverUi { get; set; }

@@ -81,6 +81,33 @@ public sealed class ScriptedInput
             case ScriptCommandKind.Quit:
                 engine.RequestQuit();
                 return true;
+            case ScriptCommandKind.MouseMove:
+                input.PushMouseMove(new Vector2(c.Value, c.Value2));
+                return true;
+            case ScriptCommandKind.MouseDown:
+            case ScriptCommandKind.MouseUp:
+                input.PushMouseButton((int)c.Value, c.Kind == ScriptCommandKind.MouseDown);
+                return true;
+            case ScriptCommandKind.Scroll:
+                input.PushScroll(c.Value);
+                return true;
+            case ScriptCommandKind.PadDown:
+            case ScriptCommandKind.PadUp:
+                input.PushPadButton((PadButton)(int)c.Value, c.Kind == ScriptCommandKind.PadDown);
+                return true;
+            case ScriptCommandKind.PadAxis:
+                input.PushPadAxis((PadAxis)(int)c.Value, c.Value2);
+                return true;
+            case ScriptCommandKind.ReleaseAll:
+                input.PushReleaseAll();
+                return true;
+            case ScriptCommandKind.Screen:
+                input.PushScreenSize((int)c.Value, (int)c.Value2);
+                return true;
+            case ScriptCommandKind.Step:
+            case ScriptCommandKind.Seed:
+                // Read by the run itself before its frames (RecordedSteps, RecordedInput.SeedOf).
+                return true;
         }
 
         var ui = engine.Services.Get<IUiAutomation>();

@@ -77,6 +77,7 @@ public sealed class GameDialogs : Behaviour
         ClearUI();
         PlayOnce(lvlComplete);
         successPanel.SetActive(true);
+        GameManager.instance?.result?.Show(GlobalScripts.CurrLevelIndex);
         UnlockAfterWin(GlobalScripts.CurrLevelIndex);
         PauseBtn.SetActive(false);
         ShowAdd();

@@ -21,6 +21,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The rate prompt that <see cref="OnSuccessRate"/> opens (Rate, Later, and a close button).</summary>
     public GameObject? RatePanel;
 
+    /// <summary>The run's time and best time (the success dialog's line).</summary>
+    public LevelResult? result;
+
     public override void Awake()
     {
         addcall = 0;
@@ -55,11 +58,16 @@ public sealed class GameManager : Behaviour
 
     public override void OnApplicationQuit() => PlayerPrefs.SetInt("InventoryStoredToLoad", 1);
 
-    public void StartGame() => GameDialogs.instance.StartTheGamePlay();
+    public void StartGame()
+    {
+        result?.Begin();
+        GameDialogs.instance.StartTheGamePlay();
+    }
 
     /// <summary>The level's objectives are done: the success dialog (or first the rate prompt) follows shortly.</summary>
     public void OnSuccessAfter()
     {
+        result?.Stop();
         GameDialogs.instance.mobileControls.SetActive(false);
         GameDialogs.instance.PauseBtn.SetActive(false);
         var (call, delay) = SuccessCall(addcall, PlayerPrefs.GetInt("RateSeen", 0), PlayerPrefs.GetInt("Rated", 0));
@@ -70,6 +78,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The same for a scene control, 5 s later; without the next button when <paramref name="NoNext"/>.</summary>
     public void OnSuccessAfter(bool NoNext)
     {
+        result?.Stop();
         if (NoNext) ContinueBtn.SetActive(false);
         GameDialogs.instance.mobileControls.SetActive(false);
         GameDialogs.instance.PauseBtn.SetActive(false);

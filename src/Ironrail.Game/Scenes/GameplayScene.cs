@@ -61,6 +61,7 @@ internal static class GameplayScene
         var music = mainCam.AddComponent<AudioSource>();
         music.loop = true;
         music.playOnAwake = true;
+        mainCam.AddComponent<MusicLoop>();
 
         // Every level's path and root object; only the current level's root wakes.
         var pathsRoot = new GameObject("Paths");
@@ -149,6 +150,7 @@ internal static class GameplayScene
         Button("OnTapMain", Card(success).transform, "MENU", new Vector2(-220f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
         var successRestart = Button("OnTapRestart", Card(success).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
         var continueBtn = Button("ContinueBtn", Card(success).transform, "NEXT", new Vector2(220f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapNext, pin: BottomCenter).gameObject;
+        gm.result = LevelResultLine(success);
 
         var failed = Dialog(dia, "FailedPanel", "LEVEL FAILED", "The mission is lost. Try the run again.");
         Button("OnTapMain", Card(failed).transform, "MENU", new Vector2(-110f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
@@ -159,6 +161,7 @@ internal static class GameplayScene
         var resume = Button("OnTapResume", Card(paused).transform, "RESUME", new Vector2(0f, -110f), new Vector2(300f, 64f), Amber, gm.OnTapResume, pin: BottomCenter, then: [dialogs.Btn_Resume]);
         Button("OnTapMain", Card(paused).transform, "MENU", new Vector2(-210f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
         Button("OnTapRestart", Card(paused).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
+        OptionsPanel.Attach(Card(paused).transform, new Vector2(-16f, 16f), new Vector2(170f, 52f), pin: TopRight, panelParent: paused.transform);
         Button("ChangePlayerBtn", Card(paused).transform, "TRAIN", new Vector2(210f, -28f), new Vector2(190f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.ChangePlayerBtn]);
         Button("SupportBreak", Card(paused).transform, "SUPPORT US", new Vector2(-16f, 16f), new Vector2(180f, 48f), Slate, dialogs.PlayButtonSound, fontSize: 20, pin: TopRight, then: [() => paused.SetActive(false), dialogs.Dia_CommercialBreak]);
 
@@ -254,6 +257,14 @@ internal static class GameplayScene
         if (message.Length > 0)
             Label("Message", card.transform, message, new Vector2(0f, 110f), new Vector2(600f, 120f), 26, alignment: TextAnchor.MiddleCenter, pin: TopCenter);
         return panel;
+    }
+
+    /// <summary>The success card's line with the run's time and the best time.</summary>
+    private static LevelResult LevelResultLine(GameObject success)
+    {
+        var result = success.AddComponent<LevelResult>();
+        result.label = Label("ResultTime", Card(success).transform, "", new Vector2(0f, 232f), new Vector2(640f, 40f), 28, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
+        return result;
     }
 
     private static GameObject Card(GameObject dialog) => dialog.transform.GetChild(0).gameObject;

@@ -41,10 +41,12 @@ internal static class LevelListScene
             string caption = i < 5 ? "Level " + (i + 1) : "Bonus";
             var face = UiKit.LockAndFace(b.transform, caption);
             UiKit.Panel(UiKit.Node("Stripe", face, new Vector2(0, 8), new Vector2(260, 16), new Vector2(0.5f, 0f)), accent, false);
-            UiKit.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -20),
+            UiKit.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -26),
                 new Vector2(240, 80), 64, Color.White, bold: true);
             string sub = i < 5 ? LevelBriefings.Of(firstLevel + i) : "Coming soon";
-            UiKit.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 50), new Vector2(240, 40), 18, UiKit.Mist);
+            UiKit.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 40), new Vector2(240, 36), 18, UiKit.Mist);
+            if (i < 5 && LevelResult.Best(firstLevel + i) is float best)
+                UiKit.Label("BestTime", face, "Best " + LevelResult.Format(best), new Vector2(0, 66), new Vector2(240, 26), 20, UiKit.Amber, bold: true);
             entries[i] = b.gameObject;
             buttons[i] = b;
         }

@@ -70,8 +70,9 @@ internal static class MainMenuScene
         menu.feedback = feedback.gameObject;
         menu.exitbt = exit.gameObject;
 
+        var options = OptionsPanel.Attach(column.transform, new Vector2(0, 185), new Vector2(400, 56));
         var keys = menuGo.AddComponent<MenuKeys>();
-        keys.backButtons = [closePolicy, no, exit];
+        keys.backButtons = [options, closePolicy, no, exit];
         keys.confirmButtons = [closePolicy, yes, play, cont];
 
         // Ads: the cross-promotion icon, the native, icon and more-apps ads, the banner (and on every return an

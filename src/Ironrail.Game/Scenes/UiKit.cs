@@ -38,6 +38,7 @@ internal static class UiKit
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().backgroundColor = Night;
         new GameObject("analytics").AddComponent<analytics>();
+        MusicLoop.EnsureMenuMusic();
     }
 
     public static Transform Canvas(string name, int order = 0)

@@ -7,7 +7,7 @@ public sealed class fpsDisplay : Behaviour
 {
     public float deltaTime = 0f;
 
-    public override void Update() => deltaTime += (Time.deltaTime - deltaTime) * 0.1f;
+    public override void Update() => deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
 
     public override void OnGUI()
     {

@@ -63,6 +63,33 @@ public sealed class ScenarioTests : IDisposable
     }
 
     [Fact]
+    public void ARecordedLevelOneWinReplaysToTheSameSuccessAndProgress()
+    {
+        string recording = Path.Combine(program.DataDir, "win.rec");
+        string replayDir = Path.Combine(program.DataDir, "replay");
+        foreach (var dir in new[] { program.DataDir, replayDir })
+            Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", dir).Code);
+        var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667", "--seed", "5",
+            "--input", Scenario("level01-win.input"), "--record", recording, "--data-dir", program.DataDir);
+        Assert.True(code == 0, err);
+        // The replay is given neither the step nor the seed: the recording carries both.
+        (code, _, err) = program.Run("--headless", "--level", "1", "--input", recording, "--data-dir", replayDir);
+        Assert.True(code == 0, err);
+
+        string[] Events(string dir) =>
+            File.ReadAllLines(Path.Combine(dir, "Player.log")).Where(l => l.StartsWith("Analytics: ", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("Analytics: level_completed_Success_1", Events(program.DataDir));
+        Assert.Equal(Events(program.DataDir), Events(replayDir));
+        Assert.Equal(program.Run("prefs", "list", "--data-dir", program.DataDir).Out, program.Run("prefs", "list", "--data-dir", replayDir).Out);
+        Assert.Contains("0 seed 5", File.ReadAllLines(recording));
+
+        // A recording that cannot be written stops the run before it starts, as a bad argument.
+        var bad = program.Run("--headless", "--level", "1", "--frames", "1", "--record", Path.Combine(program.DataDir, "no-such-folder", "x.rec"), "--data-dir", program.DataDir);
+        Assert.Equal(2, bad.Code);
+        Assert.StartsWith("--record ", bad.Err);
+    }
+
+    [Fact]
     public void LevelElevenWithNoInputFailsByTimeOut()
     {
         var (code, _, err) = program.Run("--headless", "--level", "11", "--data-dir", program.DataDir, "--seconds", "210");
