@@ -10,7 +10,15 @@ public sealed class AudioMix
     private AudioMix(GameEngine engine) => this.engine = engine;
 
     /// <summary>The mix of an engine (full volume until set, registered as a service on first use).</summary>
-    public static AudioMix For(GameEngine engine) => engine.Services.GetOrAdd(() => new AudioMix(engine));
+    /// <remarks>Read for every playing sound each frame, so the look-up allocates nothing once the mix exists.</remarks>
+    public static AudioMix For(GameEngine engine) => engine.Services.Get<AudioMix>() ?? Install(engine);
+
+    private static AudioMix Install(GameEngine engine)
+    {
+        var mix = new AudioMix(engine);
+        engine.Services.Set(mix);
+        return mix;
+    }
 
     public float Music
     {

@@ -111,10 +111,7 @@ public static class RecordedInput
         }
     }
 
-    private static float Number(int n, string word) =>
-        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
-            ? f
-            : throw new ScriptParseException(n, $"bad number '{word}'");
+    private static float Number(int n, string word) => ScriptParser.Number(n, word);
 }
 
 /// <summary>The frame steps of a script's <c>step</c> lines: each frame looks up the step of its start time.</summary>

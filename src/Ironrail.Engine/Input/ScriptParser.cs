@@ -109,7 +109,7 @@ public static class ScriptParser
     private static Key ParseKey(int n, string name) =>
         KeyNames.TryParse(name, out var k) ? k : throw new ScriptParseException(n, $"unknown key '{name}'");
 
-    private static float Number(int n, string word) =>
+    internal static float Number(int n, string word) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
             ? f
             : throw new ScriptParseException(n, $"bad number '{word}'");

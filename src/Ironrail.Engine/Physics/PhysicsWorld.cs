@@ -299,13 +299,18 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // Static hooks with the collider passed along: a trigger a body stays in is called every step without allocating.
+    // Made with the world, so the first exit in a running game allocates no delegate either.
+    private static readonly Action<Behaviour, Collider> TriggerEnter = static (x, a) => x.OnTriggerEnter(a);
+    private static readonly Action<Behaviour, Collider> TriggerStay = static (x, a) => x.OnTriggerStay(a);
+    private static readonly Action<Behaviour, Collider> TriggerExit = static (x, a) => x.OnTriggerExit(a);
+
     private void CallTrigger(Behaviour b, Collider arg, TriggerPhase phase)
     {
         switch (phase)
         {
-            case TriggerPhase.Enter: engine.Call(b, arg, static (x, a) => x.OnTriggerEnter(a), nameof(Behaviour.OnTriggerEnter)); break;
-            case TriggerPhase.Stay: engine.Call(b, arg, static (x, a) => x.OnTriggerStay(a), nameof(Behaviour.OnTriggerStay)); break;
-            default: engine.Call(b, arg, static (x, a) => x.OnTriggerExit(a), nameof(Behaviour.OnTriggerExit)); break;
+            case TriggerPhase.Enter: engine.Call(b, arg, TriggerEnter, nameof(Behaviour.OnTriggerEnter)); break;
+            case TriggerPhase.Stay: engine.Call(b, arg, TriggerStay, nameof(Behaviour.OnTriggerStay)); break;
+            default: engine.Call(b, arg, TriggerExit, nameof(Behaviour.OnTriggerExit)); break;
         }
     }
 

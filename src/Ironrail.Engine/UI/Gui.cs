@@ -45,11 +45,12 @@ public sealed class GuiFrame
 
     public void Add(GuiLabel l) => labels.Add(l);
 
-    public static GuiFrame For(GameEngine engine)
+    public static GuiFrame For(GameEngine engine) => engine.Services.Get<GuiFrame>() ?? Install(engine);
+
+    // Apart from the look-up: the clearing step captures the frame, and a captured local would cost every call a closure.
+    private static GuiFrame Install(GameEngine engine)
     {
-        var f = engine.Services.Get<GuiFrame>();
-        if (f != null) return f;
-        f = new GuiFrame();
+        var f = new GuiFrame();
         engine.Services.Set(f);
         // Labels live for one frame: cleared when the next frame's GUI pass is about to run.
         engine.AddSystem(FramePhase.AfterLateUpdate, SystemNames.GuiClear, _ => f.labels.Clear());

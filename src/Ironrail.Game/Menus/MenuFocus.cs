@@ -17,6 +17,7 @@ public sealed class MenuFocus : Behaviour
     private const float RingWidth = 4f;
 
     private readonly List<Button> reachable = new();
+    private readonly List<Button> found = new();
     private RectTransform ring = null!;
 
     /// <summary>The focused button, or null before the player moves the focus.</summary>
@@ -108,13 +109,15 @@ public sealed class MenuFocus : Behaviour
         reachable.Clear();
         var ui = UiSystem.For(GameEngine.Current);
         float scale = ui.Scale;
-        foreach (var b in FindObjectsOfType<Button>())
+        FindObjectsOfType(found);
+        for (int i = 0; i < found.Count; i++)
         {
+            var b = found[i];
             if (!b.isActiveAndEnabled || !b.interactable || b.GetComponentInParent<HouseAdsView>() != null) continue;
             var rt = b.GetComponent<RectTransform>();
             if (rt == null || rt.rect.width <= 0f) continue;
             var centre = new Vector2((rt.rect.x + rt.rect.width / 2f) * scale, (rt.rect.y + rt.rect.height / 2f) * scale);
-            if (ui.HitTest(centre) is not { } hit || !IsWithin(hit.Graphic.transform, b.transform)) continue;
+            if (ui.HitTest(centre) is not { } hit || !hit.Graphic.transform.IsChildOf(b.transform)) continue;
             reachable.Add(b);
         }
         // Reading order: rows top to bottom (a row is 24 units tall), left to right within a row.
@@ -125,12 +128,6 @@ public sealed class MenuFocus : Behaviour
             int row = Math.Round(ra.y / 24f).CompareTo(Math.Round(rc.y / 24f));
             return row != 0 ? row : ra.x.CompareTo(rc.x);
         });
-    }
-
-    private static bool IsWithin(Transform t, Transform root)
-    {
-        for (var p = t; p != null; p = p.parent) if (p == root) return true;
-        return false;
     }
 
     private void ShowRing()

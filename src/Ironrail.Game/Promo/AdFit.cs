@@ -8,6 +8,8 @@ namespace Ironrail.Game.Promo;
 internal sealed class AdFit : Behaviour
 {
     private int countdown;
+    private readonly List<Selectable> selectables = new();
+    private readonly List<Rect> others = new();
 
     public bool Fits { get; private set; } = true;
 
@@ -25,26 +27,11 @@ internal sealed class AdFit : Behaviour
         var full = new Rect(0f, 0f, size.X, size.Y);
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
-        var own = HouseAdsView.LaidOut(rt, full);
-        bool fits = true;
-        foreach (var s in FindObjectsOfType<Selectable>())
-        {
-            if (!s.isActiveAndEnabled || IsWithin(s.transform) || s.GetComponentInParent<HouseAdsView>() != null) continue;
-            if (s.GetComponent<RectTransform>() is { } other && HouseAdsView.Overlap(HouseAdsView.LaidOut(other, full), own))
-            {
-                fits = false;
-                break;
-            }
-        }
+        HouseAdsView.SelectableRects(full, selectables, others, except: transform);
+        bool fits = !HouseAdsView.OverlapsAny(others, HouseAdsView.LaidOut(rt, full));
         if (fits == Fits) return;
         Fits = fits;
         foreach (var g in GetComponentsInChildren<Graphic>(true)) g.enabled = fits;
         foreach (var b in GetComponentsInChildren<Button>(true)) b.interactable = fits;
-    }
-
-    private bool IsWithin(Transform t)
-    {
-        for (var p = t; p != null; p = p.parent) if (p == transform) return true;
-        return false;
     }
 }

@@ -103,24 +103,30 @@ internal sealed class HouseAdsView : Behaviour
     private BannerPostion? wantedCorner;
     private bool bannerWanted;
     private int placeCountdown;
+    private readonly List<Rect> buttonRects = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly List<AdKeepOut> keepOuts = new();
 
     /// <summary>The big banner's size, in reference units.</summary>
     public static readonly Vector2 BigBannerSize = new(300f, 250f);
 
-    /// <summary>The spots a banner may take, its own first.</summary>
-    private static IEnumerable<(Vector2 Anchor, Vector2 Offset, Vector2 Size)> Spots(BannerPostion? corner)
+    /// <summary>The spots a banner may take, its own first: the big banner's two corners, then the smart banner top and bottom.</summary>
+    private static (Vector2 Anchor, Vector2 Offset, Vector2 Size) Spot(BannerPostion? corner, int i)
     {
-        (Vector2, Vector2, Vector2) Big(float side) => (new Vector2(side, 0f), new Vector2(side == 0f ? 12f : -12f, 12f), BigBannerSize);
-        (Vector2, Vector2, Vector2) Smart(float y) => (new Vector2(0.5f, y), Vector2.Zero, SmartBannerSize);
         if (corner is BannerPostion big)
         {
             float side = big == BannerPostion.TopLeft ? 0f : 1f;
-            yield return Big(side);
-            yield return Big(1f - side);
+            if (i < 2)
+            {
+                float s = i == 0 ? side : 1f - side;
+                return (new Vector2(s, 0f), new Vector2(s == 0f ? 12f : -12f, 12f), BigBannerSize);
+            }
+            i -= 2;
         }
-        yield return Smart(1f);
-        yield return Smart(0f);
+        return (new Vector2(0.5f, i == 0 ? 1f : 0f), Vector2.Zero, SmartBannerSize);
     }
+
+    private static int SpotCount(BannerPostion? corner) => corner is BannerPostion ? 4 : 2;
 
     private void PlaceBanner()
     {
@@ -129,15 +135,16 @@ internal sealed class HouseAdsView : Behaviour
         var size = Canvas.SizeFor(engine.ScreenWidth, engine.ScreenHeight);
         var full = new Rect(0f, 0f, size.X, size.Y);
         var buttons = ScreenButtons(full);
-        foreach (var (anchor, offset, box) in Spots(wantedCorner))
+        for (int i = 0, n = SpotCount(wantedCorner); i < n; i++)
         {
+            var (anchor, offset, box) = Spot(wantedCorner, i);
             rect.anchorMin = rect.anchorMax = anchor;
             rect.pivot = anchor;
             rect.anchoredPosition = offset;
             rect.sizeDelta = box;
             var r = rect.LayoutIn(full);
             if (r.x < 0f || r.x + r.width > full.width) continue;
-            if (buttons.Any(b => Overlap(b, r))) continue;
+            if (OverlapsAny(buttons, r)) continue;
             banner.SetActive(true);
             return;
         }
@@ -145,19 +152,38 @@ internal sealed class HouseAdsView : Behaviour
     }
 
     /// <summary>Where the screen's buttons, sliders and kept-out panels are, in reference units (outside the ads' own canvas).</summary>
-    internal static List<Rect> ScreenButtons(Rect full)
+    private List<Rect> ScreenButtons(Rect full)
     {
-        var list = new List<Rect>();
-        foreach (var s in FindObjectsOfType<Selectable>())
+        SelectableRects(full, selectables, buttonRects);
+        FindObjectsOfType(keepOuts);
+        for (int i = 0; i < keepOuts.Count; i++)
         {
-            if (!s.isActiveAndEnabled || s.GetComponentInParent<HouseAdsView>() != null) continue;
-            if (s.GetComponent<RectTransform>() is { } rt) list.Add(LaidOut(rt, full));
+            var k = keepOuts[i];
+            if (k.isActiveAndEnabled && k.GetComponent<RectTransform>() is { } rt) buttonRects.Add(LaidOut(rt, full));
         }
-        foreach (var k in FindObjectsOfType<AdKeepOut>())
+        return buttonRects;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with where the usable buttons and sliders outside the ads (and outside
+    /// <paramref name="except"/>) are, in reference units; <paramref name="found"/> is the caller's scratch list.
+    /// </summary>
+    internal static void SelectableRects(Rect full, List<Selectable> found, List<Rect> into, Transform? except = null)
+    {
+        into.Clear();
+        FindObjectsOfType(found);
+        for (int i = 0; i < found.Count; i++)
         {
-            if (k.isActiveAndEnabled && k.GetComponent<RectTransform>() is { } rt) list.Add(LaidOut(rt, full));
+            var s = found[i];
+            if (!s.isActiveAndEnabled || (except != null && s.transform.IsChildOf(except)) || s.GetComponentInParent<HouseAdsView>() != null) continue;
+            if (s.GetComponent<RectTransform>() is { } rt) into.Add(LaidOut(rt, full));
         }
-        return list;
+    }
+
+    internal static bool OverlapsAny(List<Rect> rects, Rect r)
+    {
+        for (int i = 0; i < rects.Count; i++) if (Overlap(rects[i], r)) return true;
+        return false;
     }
 
     internal static bool Overlap(Rect a, Rect b) =>

@@ -195,13 +195,15 @@ internal sealed class OptionsView : Behaviour
         status.text = "Every option is back to its default.";
     }
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     public override void Update()
     {
         // F11 switches full screen behind the panel's back.
         if (DisplayMode.For(GameEngine.Current).Fullscreen != lastFullscreen) ShowValues();
         if (capturing == null) return;
         var input = GameEngine.Current.Input;
-        foreach (var k in Enum.GetValues<Key>())
+        foreach (var k in AllKeys)
         {
             if (k == Key.None || !input.GetKeyDown(k)) continue;
             var b = capturing;

@@ -138,6 +138,48 @@ public sealed class DesktopInputTests : IDisposable
         Assert.Contains(EngineObject.FindObjectsOfType<Text>(), t => t.name == "HealthLabel" && t.isActiveAndEnabled && t.text.StartsWith("ROBOT", StringComparison.Ordinal));
     }
 
+    /// <summary>F3's label shows the host's own frame figures and lies clear of every HUD part, in either form.</summary>
+    [Fact]
+    public void TheFrameTimeLabelShowsTheHostsFiguresClearOfTheHud()
+    {
+        k.T.StartPlay(1);
+        var stats = new Ironrail.Engine.Platform.FrameStats();
+        k.Engine.Services.Set(stats);
+        stats.Record(16.7, 1.0, 4.0, 11.7, 0);
+        k.Engine.Input.PushKey(Key.F3, true);
+        k.T.Step();
+        k.Engine.Input.PushKey(Key.F3, false);
+        k.T.Step();
+        AssertClearOfHud(stats.Summary);
+
+        EngineObject.FindObjectOfType<Ironrail.Game.Robot.Transformation>()!.TransFormBack();
+        k.T.Run(4f);
+        Assert.False(GlobalValue.isTrain);
+        AssertClearOfHud(stats.Summary);
+    }
+
+    private void AssertClearOfHud(string text)
+    {
+        var labels = k.Engine.Services.Get<GuiFrame>()!.Labels;
+        Assert.NotEmpty(labels);
+        foreach (var label in labels) AssertClearOfHud(text, label);
+    }
+
+    private void AssertClearOfHud(string text, GuiLabel label)
+    {
+        Assert.Equal(text, label.Text);
+        var r = label.Rect;
+        // The text stays inside its box (its font no taller than the box), and the box is on screen and long enough for the line.
+        Assert.True(label.FontSize <= r.height && r.y >= 0f && r.y + r.height <= k.Engine.ScreenHeight && r.width > 400f, $"label of {label.FontSize} px at {r}");
+        foreach (var e in UiSystem.For(k.Engine).Layout())
+        {
+            var o = e.ScreenRect;
+            if (!e.Graphic.isActiveAndEnabled || e.Graphic.drawColor.a <= 0f) continue;
+            bool overlaps = r.x < o.x + o.width && o.x < r.x + r.width && r.y < o.y + o.height && o.y < r.y + r.height;
+            Assert.False(overlaps, $"the frame-time label {r} overlaps {e.Graphic.name} at {o}");
+        }
+    }
+
     /// <summary>The time-up banner is a control: pressing it (or its Enter) opens the time-up card without the 5 s wait.</summary>
     [Fact]
     public void PressingTheTimeUpBannerOpensTheFailureCardAtOnce()

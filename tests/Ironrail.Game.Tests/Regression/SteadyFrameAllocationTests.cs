@@ -20,11 +20,13 @@ public sealed class SteadyFrameAllocationTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(14)]
-    public void A_level_with_the_train_running_allocates_nothing_in_a_steady_frame(int level)
+    [InlineData(1, false)]
+    [InlineData(14, false)]
+    [InlineData(1, true)]
+    public void A_level_with_the_train_running_allocates_nothing_in_a_steady_frame(int level, bool frameTimeShown)
     {
         using var t = new GameTestEngine();
+        if (frameTimeShown) t.Prefs.SetInt("OptFrameTime", 1);
         t.StartPlay(level);
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
         t.Run(4f);

@@ -59,6 +59,7 @@ internal sealed class ObjectiveLine : Behaviour
     private Vector3 lastPosition;
     private float shownSpeed;
     private int lastKmh = -1;
+    private string[] speedLabels = [];
     private int lastProgress = -1;
     private int lastRemaining = -1;
     private int lastTrainHp = -1;
@@ -82,6 +83,9 @@ internal sealed class ObjectiveLine : Behaviour
         var text = hud.FindDeep("SpeedText")?.GetComponent<Text>();
         if (mover != null) mover.showText = null;
         line.speed = text!;
+        // Every readout up to well past the train's top speed, made once: a speeding-up train then builds no text.
+        line.speedLabels = new string[SpeedLabelCount];
+        for (int i = 0; i < SpeedLabelCount; i++) line.speedLabels[i] = SpeedLabel(i);
 
         line.trainHealth = train.GetComponent<DamageManager>();
         line.trainHealthLabel = BarLabel(layer.Find("TrainHealth"));
@@ -138,7 +142,7 @@ internal sealed class ObjectiveLine : Behaviour
         if (speed != null && kmh != lastKmh)
         {
             lastKmh = kmh;
-            speed.text = $"Speed {kmh} km/h";
+            speed.text = kmh >= 0 && kmh < speedLabels.Length ? speedLabels[kmh] : SpeedLabel(kmh);
         }
 
         Health(trainHealthLabel, trainHealth, "TRAIN", ref lastTrainHp);
@@ -147,6 +151,10 @@ internal sealed class ObjectiveLine : Behaviour
         bool robotOut = !GlobalValue.isTrain;
         if (crosshair.activeSelf != robotOut) crosshair.SetActive(robotOut);
     }
+
+    private const int SpeedLabelCount = 400;
+
+    private static string SpeedLabel(int kmh) => $"Speed {kmh} km/h";
 
     private static void Health(Text? label, DamageManager? health, string form, ref int last)
     {

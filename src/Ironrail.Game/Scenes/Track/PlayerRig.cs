@@ -116,6 +116,8 @@ internal static class PlayerRig
         keys.AddComponent<TakeScreenshot>();
         var fps = keys.AddComponent<fpsDisplay>();
         fps.enabled = false;
+        // Along the bottom, right of the mini-map and under the speed bar and the robot's buttons: clear of every HUD part.
+        fps.bottomLeft = new Vector2(GameplayScene.MapMargin + GameplayScene.MapSize + 24f, 4f);
         keys.AddComponent<FrameTimeKey>().display = fps;
         var bars = keys.AddComponent<FormHealthBars>();
         bars.trainBar = gameControls.transform.Find("TrainHealth")?.gameObject!;
