@@ -209,11 +209,12 @@ internal sealed class SceneRenderer : IDisposable
         UpdateStatic();
         var cam = Camera.Active;
         var sky = cam?.backgroundColor ?? new EngineColor(0.53f, 0.72f, 0.9f);
-        Raylib.ClearBackground(ToRl(sky));
+        var fog = RenderSettings.For(engine);
+        if (cam == null || !cam.skyGradient) Raylib.ClearBackground(ToRl(sky));
+        else DrawSky(cam, fog, width, height);
         if (cam == null) return;
 
         float aspect = width / (float)Math.Max(1, height);
-        var fog = RenderSettings.For(engine);
         float far = cam.farClipPlane;
         if (fog.fog && fog.fogEndDistance > 0) far = MathF.Min(far, fog.fogEndDistance + 1f);
         var frustum = new Frustum(cam.worldToCameraMatrix, cam.fieldOfView, aspect, cam.nearClipPlane, far);
@@ -261,22 +262,65 @@ internal sealed class SceneRenderer : IDisposable
             DynamicDrawn++;
         }
 
+        // Smoke and debris first, then the glowing bursts added over them without writing depth.
         var bursts = RenderWorld.For(engine).Bursts;
-        for (int i = 0; i < bursts.Count; i++)
-        {
-            var burst = bursts[i];
-            var particles = burst.Particles;
-            for (int k = 0; k < particles.Count; k++)
-            {
-                var p = particles[k];
-                if (!frustum.IntersectsSphere(p.Position, burst.size)) continue;
-                Raylib.DrawCube(p.Position, burst.size, burst.size, burst.size, ToRl(burst.ColorAt(p)));
-            }
-        }
+        DrawBursts(bursts, frustum, additive: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawBursts(bursts, frustum, additive: true);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    private static void DrawBursts(IReadOnlyList<ParticleBurst> bursts, Frustum frustum, bool additive)
+    {
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            var burst = bursts[i];
+            if (burst.additive != additive) continue;
+            var particles = burst.Particles;
+            for (int k = 0; k < particles.Count; k++)
+            {
+                var p = particles[k];
+                float size = burst.SizeAt(p);
+                if (!frustum.IntersectsSphere(p.Position, size)) continue;
+                var c = burst.ColorAt(p);
+                // Added light fades by its brightness, not by covering less.
+                if (additive) c = new EngineColor(c.r * c.a, c.g * c.a, c.b * c.a, 1f);
+                Raylib.DrawCube(p.Position, size, size, size, ToRl(c));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Clears to the horizon colour and draws the sky above it as a gradient up to the top colour, reached at 50°
+    /// above the horizon; the horizon's row follows the camera's pitch.
+    /// </summary>
+    private static void DrawSky(Camera cam, RenderSettings fog, int width, int height)
+    {
+        var horizon = ToRl(cam.SkyHorizon(fog));
+        var top = ToRl(cam.SkyTop());
+        Raylib.ClearBackground(horizon);
+        var f = cam.transform.forward;
+        float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        float halfFov = cam.fieldOfView * MathF.PI / 360f;
+        float Row(float elevation)
+        {
+            float a = Math.Clamp(elevation - pitch, -1.4f, 1.4f);
+            return (1f - MathF.Tan(a) / MathF.Tan(halfFov)) * 0.5f * height;
+        }
+        int yHorizon = (int)Math.Clamp(Row(0f), -4f * height, 5f * height);
+        int yTop = (int)Math.Clamp(Row(50f * MathF.PI / 180f), -4f * height, 5f * height);
+        if (yHorizon <= 0) return;
+        if (yTop > 0) Raylib.DrawRectangle(0, 0, width, Math.Min(yTop, height), top);
+        if (yHorizon > yTop) Raylib.DrawRectangleGradientV(0, yTop, width, yHorizon - yTop, top, horizon);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>
@@ -328,6 +372,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = renderers[i];
                 if (r.sharedMesh == null || r.forceRenderingOff || this.merged.ContainsKey(r) || !Near(r.bounds, centre, reach)) continue;
+                // Shadows on the ground mean nothing seen from straight above.
+                if (ReferenceEquals(r.sharedMesh, BlobShadow.Disc)) continue;
                 DrawRenderer(r);
             }
         }

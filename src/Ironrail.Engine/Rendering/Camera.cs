@@ -14,6 +14,33 @@ public sealed class Camera : Behaviour
 
     public float depth { get; set; }
 
+    /// <summary>The sky straight up; null makes it from <see cref="backgroundColor"/>, a little deeper.</summary>
+    public Color? skyTopColor { get; set; }
+
+    /// <summary>The sky at the horizon; null takes the fog colour (so far scenery fades into the sky), or the background without fog.</summary>
+    public Color? skyHorizonColor { get; set; }
+
+    /// <summary>Draws the sky as a gradient from <see cref="skyTopColor"/> down to <see cref="skyHorizonColor"/>; off clears to the background colour.</summary>
+    public bool skyGradient { get; set; } = true;
+
+    /// <summary>The sky colour straight up that this camera draws.</summary>
+    public Color SkyTop() => skyTopColor ?? DeepenedSky(backgroundColor);
+
+    /// <summary>The sky overhead made from a background colour: towards a deep blue, never brighter than the background at night.</summary>
+    public static Color DeepenedSky(Color bg)
+    {
+        float luma = 0.3f * bg.r + 0.59f * bg.g + 0.11f * bg.b;
+        float s = Math.Clamp(luma * 2f, 0.25f, 1f);
+        return Color.Lerp(bg, new Color(0.15f * s, 0.2f * s, 0.45f * s), 0.35f);
+    }
+
+    /// <summary>The sky colour at the horizon that this camera draws under these fog settings.</summary>
+    public Color SkyHorizon(RenderSettings fog)
+    {
+        if (skyHorizonColor is Color c) return c;
+        return fog.fog ? fog.fogColor : backgroundColor;
+    }
+
     /// <summary>The colour the view is cleared to (the same as <see cref="backgroundColor"/>).</summary>
     public Color clearColor
     {

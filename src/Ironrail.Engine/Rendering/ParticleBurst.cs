@@ -43,11 +43,42 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Bursts in an upward cone (0 = all directions, 1 = straight up).</summary>
     public float upwardBias { get; set; } = 0.3f;
 
+    /// <summary>Adds its light to what is behind it (fire, sparks, flashes) instead of covering it (smoke, debris).</summary>
+    public bool additive { get; set; }
+
+    /// <summary>Grows each particle over its life by this factor (a fireball swelling, smoke spreading); 1 keeps the size.</summary>
+    public float growth { get; set; } = 1f;
+
+    /// <summary>The edge length of a particle at that point of its life.</summary>
+    public float SizeAt(in Particle p) => size * (1f + (growth - 1f) * p.Life01);
+
     /// <summary>Bursts once when the behaviour starts.</summary>
     public bool playOnAwake { get; set; } = true;
 
     /// <summary>Destroys the object once the burst has played out.</summary>
     public bool destroyWhenDone { get; set; }
+
+    /// <summary>
+    /// Adds a burst that plays when it starts and removes <paramref name="go"/> once played out (several on one object:
+    /// turn that off on all but the longest-lived).
+    /// </summary>
+    public static ParticleBurst Add(GameObject go, int count, float speed, float lifetime, float size, float gravity, Color start, Color end,
+        bool additive, float growth = 1f, float upward = 0f)
+    {
+        var p = go.AddComponent<ParticleBurst>();
+        p.count = count;
+        p.speed = speed;
+        p.lifetime = lifetime;
+        p.size = size;
+        p.gravity = gravity;
+        p.upwardBias = upward;
+        p.startColor = start;
+        p.endColor = end;
+        p.additive = additive;
+        p.growth = growth;
+        p.destroyWhenDone = true;
+        return p;
+    }
 
     public IReadOnlyList<Particle> Particles => particles;
 
@@ -67,7 +98,7 @@ public sealed class ParticleBurst : Behaviour
 
     public void Emit(int n)
     {
-        var rng = gameObject.Engine.Random;
+        var rng = RenderWorld.For(gameObject.Engine).EffectsRandom;
         var origin = transform.position;
         for (int i = 0; i < n; i++)
         {

@@ -11,6 +11,12 @@ public sealed class RenderWorld
 
     public IReadOnlyList<ParticleBurst> Bursts => bursts;
 
+    /// <summary>
+    /// The random numbers of what is only seen (particle directions and lives), apart from the game's own: how many
+    /// sparks an effect throws must never change where an enemy's shot goes.
+    /// </summary>
+    public Random EffectsRandom { get; } = new(1234);
+
     /// <summary>Side of the square cells the host merges static scenery into, in world units.</summary>
     public const float CellSize = 96f;
 

@@ -159,16 +159,17 @@ public sealed class Transformation : Behaviour
             Debug.Log("Transform Back");
             GenericObj.SetActive(false);
             Robot.SetActive(true);
+            // The robot stands in place before its camera comes on, so the camera's first frame already frames it.
+            Robot.transform.position = GenericObj.transform.position;
+            Robot.transform.localScale = GenericObj.transform.localScale;
+            RoboCam.SetTarget(RobotHead);
             robocam.SetActive(true);
             traincam.SetActive(false);
             GlobalValue.isTrain = false;
             robotHealth.hp = trainHealth.hp;
             Debug.Log("Health is = " + robotHealth.hp.ToString(CultureInfo.InvariantCulture));
-            Robot.transform.position = GenericObj.transform.position;
-            Robot.transform.localScale = GenericObj.transform.localScale;
             var sound = trainObj.GetComponent<AudioSource>();
             if (sound != null) sound.volume = 0f;
-            RoboCam.SetTarget(RobotHead);
             Controls?.SetActive(true);
             PointMap(Robot);
             if (mover != null)

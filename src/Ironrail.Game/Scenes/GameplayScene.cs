@@ -219,6 +219,8 @@ internal static class GameplayScene
         introCamGo.transform.rotation = dummy.transform.rotation;
         var introCam = introCamGo.AddComponent<Camera>();
         introCam.depth = 5f;
+        // The same sky as the main camera, or the cut at the intro's end would jump from one sky to another.
+        introCam.backgroundColor = mainCam.GetComponent<Camera>()!.backgroundColor;
         var introFollow = introCamGo.AddComponent<SmoothFollow>();
         introFollow.distance = 20f;
         introFollow.height = 12f;

@@ -18,6 +18,13 @@ public sealed class WindowPictureTests : IDisposable
 
     private static float Luma((int R, int G, int B) c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
+    private static void Between((int R, int G, int B) actual, Color a, Color b, int tolerance, string what)
+    {
+        static bool In(int v, byte x, byte y, int tol) => v >= Math.Min(x, y) - tol && v <= Math.Max(x, y) + tol;
+        Assert.True(In(actual.R, a.R8, b.R8, tolerance) && In(actual.G, a.G8, b.G8, tolerance) && In(actual.B, a.B8, b.B8, tolerance),
+            $"{what}: expected between ({a.R8},{a.G8},{a.B8}) and ({b.R8},{b.G8},{b.B8}), got ({actual.R},{actual.G},{actual.B})");
+    }
+
     private static void Near((int R, int G, int B) actual, Color expected, int tolerance, string what)
     {
         Assert.True(
@@ -40,7 +47,12 @@ public sealed class WindowPictureTests : IDisposable
         float k = height / 720f;
         (int R, int G, int B) Px(Picture p, string name) => p.At(probes[name][0], probes[name][1]);
 
-        Near(Px(after, "sky"), new Color(0.45f, 0.65f, 0.95f), 4, "sky");
+        // The sky fades from a deeper blue overhead to the fog's colour at the horizon; the probe, a little above
+        // the horizon of a camera looking down, is between the two and nearer the fog.
+        var overhead = Ironrail.Engine.Rendering.Camera.DeepenedSky(new Color(0.45f, 0.65f, 0.95f));
+        var horizon = new Ironrail.Engine.Rendering.RenderSettings().fogColor;
+        Between(Px(after, "sky"), overhead, horizon, 4, "sky");
+        Assert.True(Luma(Px(after, "sky")) > Luma((overhead.R8, overhead.G8, overhead.B8)) + 10, "the sky is no lighter near the horizon");
 
         // The sun shines from above and behind the box: its top is lit, the face toward the camera only gets ambient.
         var top = Px(after, "topFace");

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Packages.Cameras;
+using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Engine.Tests.Behavior;
 
@@ -70,6 +71,58 @@ public class CameraTests
         });
         t.Step(3);
         Assert.Equal(new Vector3(1f, 2f, 3f), cam!.transform.position);
+    }
+
+    /// <summary>A camera switched on during a frame draws that frame: its rig must already have placed it.</summary>
+    [Fact]
+    public void OrbitRigSwitchedOnMidFramePlacesItsCameraBehindTheTargetAtOnce()
+    {
+        using var t = new TestEngine();
+        GameObject cam = null!;
+        Transform robot = null!;
+        t.Load(() =>
+        {
+            robot = new GameObject("RobotHead").transform;
+            robot.position = new Vector3(100f, 0f, 50f);
+            robot.rotation = Quat.Euler(0f, 90f, 0f);
+            cam = new GameObject("RoboCam");
+            var rig = cam.AddComponent<OrbitCameraRig>();
+            rig.target = robot;
+            rig.targetOffset = Vector3.Zero;
+            rig.pitch = 0f;
+            cam.SetActive(false);
+        });
+        t.Step();
+        cam.SetActive(true);
+        Assert.Equal(95f, cam.transform.position.X, 3);
+        Assert.Equal(50f, cam.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void TheSkyFadesFromADeeperTopToTheFogAtTheHorizonUnlessTold()
+    {
+        using var t = new TestEngine();
+        Camera day = null!, night = null!;
+        t.Load(() =>
+        {
+            day = new GameObject("Day").AddComponent<Camera>();
+            night = new GameObject("Night").AddComponent<Camera>();
+            night.backgroundColor = new Color(0.04f, 0.07f, 0.15f);
+        });
+        var fog = RenderSettings.For(t.Engine);
+        fog.fog = true;
+        fog.fogColor = new Color(0.6f, 0.7f, 0.8f);
+        Assert.Equal(fog.fogColor, day.SkyHorizon(fog));
+        var top = day.SkyTop();
+        Assert.True(top.r < day.backgroundColor.r && top.g < day.backgroundColor.g, $"{top} is not deeper than the background");
+        var nightTop = night.SkyTop();
+        Assert.True(nightTop.r + nightTop.g + nightTop.b <= 0.04f + 0.07f + 0.15f, $"the night sky brightens overhead: {nightTop}");
+        fog.fog = false;
+        Assert.Equal(day.backgroundColor, day.SkyHorizon(fog));
+        day.skyTopColor = Color.Black;
+        day.skyHorizonColor = Color.White;
+        Assert.Equal(Color.Black, day.SkyTop());
+        Assert.Equal(Color.White, day.SkyHorizon(fog));
     }
 
     [Fact]

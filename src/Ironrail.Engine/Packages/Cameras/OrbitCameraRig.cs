@@ -35,7 +35,11 @@ public sealed class OrbitCameraRig : Behaviour
 
     public override void OnEnable()
     {
-        if (target is not null && !target.IsDestroyed) yaw = target.eulerAngles.Y;
+        if (target is null || target.IsDestroyed) return;
+        yaw = target.eulerAngles.Y;
+        // Placed at once: a rig enabled during a frame first updates in the next one, and the camera would draw
+        // this frame from wherever it was left.
+        Place();
     }
 
     public override void LateUpdate()

@@ -34,21 +34,15 @@ internal static class WeaponEffects
         return b.ToMesh("Missile");
     }
 
-    /// <summary>A short bright burst at the muzzle that removes itself.</summary>
+    /// <summary>A short bright burst at the muzzle that removes itself: a white-hot core and sparks thrown forward.</summary>
     public static void MuzzleFlash(Vector3 position, Quaternion rotation, ProjectileKind kind)
     {
         var go = new GameObject("MuzzleFlash");
         go.transform.SetPositionAndRotation(position, rotation);
-        var p = go.AddComponent<ParticleBurst>();
-        p.count = kind == ProjectileKind.Tracer ? 6 : 10;
-        p.speed = 3f;
-        p.lifetime = 0.08f;
-        p.size = 0.25f;
-        p.gravity = 0f;
-        p.upwardBias = 0f;
-        p.startColor = new Color(1f, 0.95f, 0.6f);
-        p.endColor = new Color(1f, 0.5f, 0.1f, 0f);
-        p.destroyWhenDone = true;
+        bool big = kind == ProjectileKind.Missile;
+        ParticleBurst.Add(go, big ? 4 : 2, 0.3f, 0.07f, big ? 0.9f : 0.6f, 0f, new Color(1f, 0.97f, 0.8f), new Color(1f, 0.6f, 0.2f, 0f), additive: true, growth: 1.6f)
+            .destroyWhenDone = false;
+        ParticleBurst.Add(go, big ? 16 : 10, 5f, 0.12f, big ? 0.35f : 0.22f, 0f, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.45f, 0.1f, 0f), additive: true);
     }
 
     /// <summary>The trail a shot leaves: particles dropped behind it each frame, which stay where they were dropped.</summary>
@@ -70,21 +64,26 @@ internal static class WeaponEffects
         return p;
     }
 
-    /// <summary>Fire and debris at a point of impact; a missile's blast is bigger than a tracer's spark.</summary>
+    /// <summary>
+    /// What an impact leaves: a missile's blast is a swelling fireball, black smoke rising and debris thrown out; a
+    /// tracer's hit is a flash and a spray of sparks.
+    /// </summary>
     public static void Explosion(Vector3 point, ProjectileKind kind)
     {
         var go = new GameObject("Explosion");
         go.transform.position = point;
-        var fire = go.AddComponent<ParticleBurst>();
-        bool big = kind == ProjectileKind.Missile;
-        fire.count = big ? 40 : 8;
-        fire.speed = big ? 9f : 4f;
-        fire.lifetime = big ? 0.9f : 0.25f;
-        fire.size = big ? 0.6f : 0.15f;
-        fire.gravity = big ? 6f : 9.81f;
-        fire.startColor = new Color(1f, 0.75f, 0.25f);
-        fire.endColor = new Color(0.25f, 0.22f, 0.2f, 0f);
-        fire.destroyWhenDone = true;
+        if (kind == ProjectileKind.Missile)
+        {
+            // The smoke outlives the fire: it is the one that clears the object away.
+            ParticleBurst.Add(go, 16, 2.5f, 1.8f, 1.3f, -1.5f, new Color(0.22f, 0.2f, 0.19f, 0.85f), new Color(0.35f, 0.34f, 0.33f, 0f), additive: false, growth: 2.6f, upward: 0.5f);
+            ParticleBurst.Add(go, 32, 8f, 0.6f, 1.1f, 2f, new Color(1f, 0.9f, 0.55f), new Color(0.9f, 0.22f, 0.04f, 0f), additive: true, growth: 2.2f, upward: 0.3f).destroyWhenDone = false;
+            ParticleBurst.Add(go, 12, 12f, 1f, 0.25f, 14f, new Color(0.15f, 0.14f, 0.13f), new Color(0.1f, 0.1f, 0.1f, 0f), additive: false, upward: 0.6f).destroyWhenDone = false;
+        }
+        else
+        {
+            ParticleBurst.Add(go, 1, 0f, 0.08f, 1.2f, 0f, new Color(1f, 0.95f, 0.75f), new Color(1f, 0.6f, 0.2f, 0f), additive: true, growth: 1.5f).destroyWhenDone = false;
+            ParticleBurst.Add(go, 16, 7f, 0.32f, 0.2f, 9.81f, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.45f, 0.1f, 0f), additive: true, upward: 0.4f);
+        }
     }
 
     /// <summary>Plays a clip of the sound bank once at a point; silent when the bank has no such clip.</summary>

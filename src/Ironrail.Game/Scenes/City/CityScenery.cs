@@ -1,12 +1,15 @@
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.Game.Scenes.City;
 
 /// <summary>
 /// The whole city, built once when the gameplay scene loads: ground and the harbour water, a grid of streets,
-/// blocks of buildings with lit window bands (taller downtown), parks, the rail line on sleepers with its viaduct,
-/// the five stations with their name boards, buffer stops and the gates of the west level crossing. Everything
-/// drawn is static and merged; the ground, the buildings, the viaduct deck and the platforms have box colliders.
+/// blocks of buildings in the menus' colours with bands of glass and lit windows (taller downtown), parks, the rail
+/// line on sleepers with its viaduct, the five stations with their name boards, buffer stops and the gates of the
+/// west level crossing, and the street furniture: lamps on the block corners, trees by the kerbs, signals along the
+/// line. Everything drawn is static and merged, what glows (lit windows, lamp heads, signal lights) in chunks of its
+/// own with an emissive material; the ground, the buildings, the viaduct deck and the platforms have box colliders.
 /// </summary>
 internal static class CityScenery
 {
@@ -30,16 +33,19 @@ internal static class CityScenery
     private static readonly Color Roof = new(0.75f, 0.2f, 0.16f);
     private static readonly Color Board = new(0.1f, 0.22f, 0.55f);
     private static readonly Color Letters = new(1f, 0.97f, 0.85f);
-    private static readonly Color Window = new(1f, 0.88f, 0.5f);
+    private static readonly Color LampPost = new(0.3f, 0.32f, 0.35f);
+    private static readonly Color LampLight = new(1f, 0.93f, 0.7f);
+    private static readonly Color SignalGreen = new(0.2f, 1f, 0.35f);
     private static readonly Color Hazard = new(1f, 0.76f, 0.1f);
     private static readonly Color Trunk = new(0.4f, 0.28f, 0.18f);
     private static readonly Color Leaves = new(0.2f, 0.45f, 0.2f);
 
-    private static readonly Color[] Facades =
-    [
-        new(0.85f, 0.55f, 0.35f), new(0.45f, 0.6f, 0.8f), new(0.9f, 0.85f, 0.6f), new(0.6f, 0.75f, 0.55f),
-        new(0.8f, 0.45f, 0.5f), new(0.65f, 0.62f, 0.7f), new(0.95f, 0.7f, 0.3f),
-    ];
+    /// <summary>The glow of lamps and lit windows, and of the signals' green lights.</summary>
+    private static readonly Material Glow = new(Color.White, "CityGlow") { emissionColor = new Color(0.95f, 0.78f, 0.45f) };
+    private static readonly Material SignalGlow = new(Color.White, "CitySignals") { emissionColor = new Color(0.1f, 0.55f, 0.2f) };
+
+    /// <summary>The three builders the city is made with: plain scenery, what glows warm, and the signal lights.</summary>
+    private sealed record Builders(SceneryChunks Plain, SceneryChunks Lit, SceneryChunks Signals);
 
     /// <summary>Builds the city under a new root object "City" and returns that root.</summary>
     public static GameObject Build(int seed = 7)
@@ -48,19 +54,23 @@ internal static class CityScenery
         var colliders = new GameObject("CityColliders");
         colliders.transform.SetParent(root.transform, false);
         var chunks = new SceneryChunks(root);
+        var all = new Builders(chunks, new SceneryChunks(root, material: Glow), new SceneryChunks(root, material: SignalGlow));
         var rng = new Random(seed);
         var clear = new ClearanceGrid();
         foreach (var run in RailLine.Runs) clear.Mark(run.Points, Clearance);
 
         GroundAndStreets(chunks, colliders);
-        Blocks(chunks, colliders, clear, rng);
+        Blocks(all, colliders, clear, rng);
         foreach (var run in RailLine.Runs) Track(chunks, colliders, run.Points);
+        foreach (var run in RailLine.Runs) Signals(all, run.Points);
         foreach (var s in RailLine.Stations) Station(chunks, colliders, s);
         BufferStops(chunks);
         var gates = new Vector3(-480f, 0f, 240f);
         CrossingGates(chunks.Next("Props", gates), gates);
         chunks.FlushAll();
-        root.AddComponent<CityInfo>().vertices = chunks.Vertices;
+        all.Lit.FlushAll();
+        all.Signals.FlushAll();
+        root.AddComponent<CityInfo>().vertices = chunks.Vertices + all.Lit.Vertices + all.Signals.Vertices;
         return root;
     }
 
@@ -100,21 +110,75 @@ internal static class CityScenery
             }
     }
 
-    private static void Blocks(SceneryChunks chunks, GameObject colliders, ClearanceGrid clear, Random rng)
+    private static void Blocks(Builders all, GameObject colliders, ClearanceGrid clear, Random rng)
     {
         float inner = BlockPitch - StreetWidth;
         for (float x = -HalfWidth + StreetWidth / 2f; x + inner <= HalfWidth; x += BlockPitch)
             for (float z = -HalfDepth + StreetWidth / 2f; z + inner <= HalfDepth; z += BlockPitch)
             {
                 var centre = new Vector3(x + inner / 2f, 0f, z + inner / 2f);
-                var b = chunks.Next("Blocks", centre);
+                var b = all.Plain.Next("Blocks", centre);
+                var lit = all.Lit.Next("Windows", centre);
                 if (rng.Next(14) == 0 && clear.IsClear(centre.X, centre.Z, inner / 2f, inner / 2f)) Park(b, rng, centre, inner);
-                else Block(b, colliders, clear, rng, centre, inner);
+                else Block(b, lit, colliders, clear, rng, centre, inner);
+                Furniture(b, lit, clear, rng, centre, inner);
             }
     }
 
+    /// <summary>
+    /// A lamp on one corner of every other block, and now and then a small tree by the kerb in the middle of a side;
+    /// none where a track runs.
+    /// </summary>
+    private static void Furniture(MeshBuilder b, MeshBuilder lit, ClearanceGrid clear, Random rng, Vector3 centre, float size)
+    {
+        float edge = size / 2f - 0.6f;
+        var corner = centre + new Vector3(-edge, 0f, -edge);
+        bool lamp = ((int)MathF.Floor(centre.X / BlockPitch) + (int)MathF.Floor(centre.Z / BlockPitch)) % 2 == 0;
+        if (lamp && clear.IsClear(corner.X, corner.Z, 1f, 1f))
+        {
+            Shapes.Band(b, corner + new Vector3(0f, 3.1f, 0f), new Vector3(0.22f, 6.2f, 0.22f), LampPost);
+            Shapes.Box(lit, corner + new Vector3(0f, 6.35f, 0f), Vector3.UnitZ, new Vector3(0.8f, 0.3f, 0.8f), LampLight, bottom: true);
+        }
+        if (rng.Next(4) != 0) return;
+        float side = rng.Next(2) == 0 ? -1f : 1f;
+        var at = centre + (rng.Next(2) == 0 ? new Vector3(side * edge, 0f, 0f) : new Vector3(0f, 0f, side * edge));
+        if (!clear.IsClear(at.X, at.Z, 1.5f, 1.5f)) return;
+        float h = 2.4f + rng.NextSingle();
+        b.AddBox(at + new Vector3(0f, h / 2f, 0f), new Vector3(0.3f, h, 0.3f), Trunk, bottom: false);
+        b.AddBox(at + new Vector3(0f, h + 0.9f, 0f), new Vector3(2.2f, 2.2f, 2.2f), Leaves * (0.85f + 0.3f * rng.NextSingle()), bottom: true);
+    }
+
+    /// <summary>A signal on the right of the line every so often on the ground: a post, a dark head and a green light facing the trains.</summary>
+    private static void Signals(Builders all, IReadOnlyList<Vector3> line)
+    {
+        float next = 60f, travelled = 0f;
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var a = line[i];
+            var c = line[i + 1];
+            float len = Vector3.Distance(a, c);
+            if (len < 0.01f) continue;
+            var f = (c - a) / len;
+            var level = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+            var right = new Vector3(level.Z, 0f, -level.X);
+            while (next <= travelled + len)
+            {
+                var p = Vector3.Lerp(a, c, (next - travelled) / len);
+                next += 180f;
+                if (p.Y > RailLine.Ground + 0.5f || RailLine.StationAt(p, 40f) != null) continue;
+                var foot = new Vector3(p.X, 0f, p.Z) + right * 3.2f;
+                var b = all.Plain.Next("Props", foot);
+                b.AddBox(foot + new Vector3(0f, 2.2f, 0f), new Vector3(0.2f, 4.4f, 0.2f), LampPost, bottom: false);
+                Shapes.Box(b, foot + new Vector3(0f, 4.9f, 0f), level, new Vector3(0.55f, 1.3f, 0.35f), new Color(0.08f, 0.08f, 0.09f), bottom: true);
+                // The light looks back down the line, at the trains coming.
+                Shapes.Box(all.Signals.Next("Signals", foot), foot + new Vector3(0f, 5.2f, 0f) - level * 0.2f, level, new Vector3(0.3f, 0.3f, 0.1f), SignalGreen, bottom: true);
+            }
+            travelled += len;
+        }
+    }
+
     /// <summary>One to three buildings side by side; any that would crowd a track shrinks back or is left out.</summary>
-    private static void Block(MeshBuilder b, GameObject colliders, ClearanceGrid clear, Random rng, Vector3 centre, float size)
+    private static void Block(MeshBuilder b, MeshBuilder lit, GameObject colliders, ClearanceGrid clear, Random rng, Vector3 centre, float size)
     {
         int parts = rng.Next(1, 4);
         bool alongX = rng.Next(2) == 0;
@@ -134,19 +198,49 @@ internal static class CityScenery
                 if (hw < 4f || hd < 4f || !clear.IsClear(c.X, c.Z, hw, hd)) continue;
             }
             float h = 7f + rng.NextSingle() * (rng.Next(5) == 0 ? 45f : 20f) + downtown * (20f + rng.NextSingle() * 40f);
-            Building(b, rng, c, 2f * hw, 2f * hd, h);
+            Building(b, lit, rng, c, 2f * hw, 2f * hd, h);
             Collider(colliders, "Building", c + new Vector3(0f, h / 2f, 0f), new Vector3(2f * hw, h, 2f * hd));
         }
     }
 
-    private static void Building(MeshBuilder b, Random rng, Vector3 c, float w, float d, float h)
+    /// <summary>
+    /// A building in the menus' colours: on every floor a band of dark glass round it with some of its windows lit
+    /// (they glow, most of all at night), and a cornice on the taller ones.
+    /// </summary>
+    private static void Building(MeshBuilder b, MeshBuilder lit, Random rng, Vector3 c, float w, float d, float h)
     {
-        var facade = Facades[rng.Next(Facades.Length)];
+        var facade = CityBlocks.Facades[rng.Next(CityBlocks.Facades.Length)];
         b.AddBox(c + new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d), facade, bottom: false);
-        var window = Window * (0.7f + 0.3f * rng.NextSingle());
+        const float pane = 3.6f;
+        // Glass that takes a little of the wall's colour reads as windows, not as black stripes.
+        var glass = Color.Lerp(CityBlocks.DarkWindow, facade, 0.35f);
         for (float y = 2.4f; y < h - 1.5f; y += 4.2f)
-            Shapes.Band(b, c + new Vector3(0f, y, 0f), new Vector3(w + 0.12f, 1.3f, d + 0.12f), window);
-        if (h > 12f) b.AddBox(c + new Vector3(0f, h + 0.3f, 0f), new Vector3(w + 0.6f, 0.6f, d + 0.6f), facade * 0.7f, bottom: false);
+        {
+            var floor = c + new Vector3(0f, y, 0f);
+            Shapes.Band(b, floor, new Vector3(w + 0.12f, 1.3f, d + 0.12f), glass);
+            LitPanes(lit, rng, floor + new Vector3(0f, 0f, -d / 2f - 0.1f), Vector3.UnitX, w, -Vector3.UnitZ, pane);
+            LitPanes(lit, rng, floor + new Vector3(0f, 0f, d / 2f + 0.1f), Vector3.UnitX, w, Vector3.UnitZ, pane);
+            LitPanes(lit, rng, floor + new Vector3(-w / 2f - 0.1f, 0f, 0f), Vector3.UnitZ, d, -Vector3.UnitX, pane);
+            LitPanes(lit, rng, floor + new Vector3(w / 2f + 0.1f, 0f, 0f), Vector3.UnitZ, d, Vector3.UnitX, pane);
+        }
+        if (h > 12f) b.AddBox(c + new Vector3(0f, h + 0.3f, 0f), new Vector3(w + 0.6f, 0.6f, d + 0.6f), facade * 0.75f, bottom: false);
+    }
+
+    /// <summary>
+    /// On one face of a floor, one time in three, a run of one to three neighbouring windows lit: one pane over the
+    /// dark band (one quad a run keeps the city's vertex count down).
+    /// </summary>
+    private static void LitPanes(MeshBuilder lit, Random rng, Vector3 centre, Vector3 along, float width, Vector3 outward, float pitch)
+    {
+        if (rng.Next(3) != 0) return;
+        int cols = Math.Max(1, (int)(width / pitch));
+        float step = width / cols;
+        int run = Math.Min(cols, 1 + rng.Next(3));
+        int first = rng.Next(cols - run + 1);
+        var p = centre + along * (-width / 2f + step * (first + run / 2f));
+        var right = Vector3.Cross(Vector3.UnitY, -outward) * (step * run / 2f - step * 0.18f);
+        var up = new Vector3(0f, 0.55f, 0f);
+        lit.Quad(p - right - up, p - right + up, p + right + up, p + right - up, CityBlocks.WarmWindow);
     }
 
     private static void Park(MeshBuilder b, Random rng, Vector3 centre, float size)

@@ -10,12 +10,13 @@ namespace Ironrail.Game.Scenes.City;
 /// <remarks>
 /// Level content built after the city joins the same cells: make it with its own <see cref="SceneryChunks"/>
 /// (<c>Next(kind, where)</c>, then <see cref="FlushAll"/>), or mark any renderer of scenery that never moves
-/// <see cref="MeshRenderer.isStatic"/>.
+/// <see cref="MeshRenderer.isStatic"/>. Scenery that glows (lit windows, lamps) goes into chunks of its own with an
+/// emissive material.
 /// </remarks>
-internal sealed class SceneryChunks(GameObject root, int maxVertices = 48000)
+internal sealed class SceneryChunks(GameObject root, int maxVertices = 48000, Material? material = null)
 {
     private readonly Dictionary<(string Kind, int X, int Z), MeshBuilder> open = new();
-    private readonly Material material = new(Color.White, "City");
+    private readonly Material material = material ?? new(Color.White, "City");
     private int made;
 
     /// <summary>Vertices in all the meshes made so far.</summary>

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Rendering;
 using Ironrail.Engine.Navigation;
 using Ironrail.Engine.Packages.Traffic;
 using Ironrail.Engine.Packages.Vehicles;
@@ -42,6 +43,7 @@ internal static class StreetTraffic
         {
             var car = CarModel.Build("TrafficCar", CarModel.Colours[made++ % CarModel.Colours.Length]);
             car.AddComponent<CarImpact>();
+            car.AddComponent<BlobShadow>().halfSize = new Vector2(1.4f, 2.7f);
             return car;
         });
         return traffic;

@@ -16,13 +16,16 @@ internal static class CityBlocks
     private static readonly Color Asphalt = Color.FromHex("#33363D");
     private static readonly Color Kerb = Color.FromHex("#8D939C");
     private static readonly Color Dash = Color.FromHex("#E8E2C8");
-    private static readonly Color DarkWindow = Color.FromHex("#2A3446");
-    private static readonly Color WarmWindow = Color.FromHex("#FFD88A");
+    internal static readonly Color DarkWindow = Color.FromHex("#2A3446");
+    internal static readonly Color WarmWindow = Color.FromHex("#FFD88A");
+
+    /// <summary>The light a lit window gives off, day or night.</summary>
+    internal static readonly Color WindowGlow = new(0.55f, 0.45f, 0.25f);
     private static readonly Color Ballast = Color.FromHex("#6E6A64");
     private static readonly Color Sleeper = Color.FromHex("#5A4030");
     private static readonly Color RailSteel = Color.FromHex("#B8C0CC");
 
-    private static readonly Color[] Facades =
+    internal static readonly Color[] Facades =
     [
         Color.FromHex("#C9B79C"), Color.FromHex("#A8B8C8"), Color.FromHex("#D08A6A"), Color.FromHex("#8FA6A0"),
         Color.FromHex("#E0D2B4"), Color.FromHex("#9A8FB0"), Color.FromHex("#B0A090"), Color.FromHex("#7F9CC0"),
@@ -48,7 +51,7 @@ internal static class CityBlocks
         var root = ModelKit.Node("City", parent, origin);
         ModelKit.Part("Streets", root.transform, Vector3.Zero, layout.Ground, isStatic: true);
         ModelKit.Part("Buildings", root.transform, Vector3.Zero, layout.Buildings, isStatic: true);
-        ModelKit.Part("LitWindows", root.transform, Vector3.Zero, layout.LitWindows, new Color(0.55f, 0.45f, 0.25f), isStatic: true);
+        ModelKit.Part("LitWindows", root.transform, Vector3.Zero, layout.LitWindows, WindowGlow, isStatic: true);
         return root;
     }
 

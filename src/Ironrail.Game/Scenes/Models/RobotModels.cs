@@ -80,6 +80,10 @@ internal static class RobotModels
             });
             Part(side + "Foot", leg, new Vector3(0, -0.82f, 0), b => b.AddBox(new Vector3(0, -0.09f, 0.12f), new Vector3(0.48f, 0.2f, 0.8f), trim));
         }
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.halfSize = new Vector2(1.3f, 1.1f);
+        shadow.drop = 0f;
+        shadow.probeGround = true;
         return root;
     }
 

@@ -39,6 +39,7 @@ internal static class TrainModels
             case Comet: BuildComet(root.transform); break;
             default: BuildThunderbolt(root.transform, ColourOf(name)); break;
         }
+        root.AddComponent<BlobShadow>().halfSize = new Vector2(2.2f, 6.5f);
         return root;
     }
 
@@ -80,6 +81,7 @@ internal static class TrainModels
         float half = name == Comet ? 3.8f : name == Ironclad ? 2.4f : 2.7f;
         Bogie(t, "BogieFront", half, 2, 0.45f);
         Bogie(t, "BogieRear", -half, 2, 0.45f);
+        root.AddComponent<BlobShadow>().halfSize = new Vector2(2f, half + 2f);
         return root;
     }
 

@@ -44,7 +44,10 @@ internal static class PlayerRig
         // ---- cameras ----
         var roboCamGo = new GameObject("RobotCamera") { tag = "MainCamera" };
         var roboCamera = roboCamGo.AddComponent<Camera>();
+        // Every camera of the rig draws the mission's sky: a cut between them must not change it.
+        var sky = mainCam.GetComponent<Camera>()!.backgroundColor;
         roboCamera.farClipPlane = mainCam.GetComponent<Camera>()!.farClipPlane;
+        roboCamera.backgroundColor = sky;
         var orbit = roboCamGo.AddComponent<OrbitCameraRig>();
         orbit.distance = 9f;
         orbit.targetOffset = new Vector3(0f, 0.6f, 0f);
@@ -56,7 +59,9 @@ internal static class PlayerRig
         // High behind the train, over the rooftops, looking down the line it is about to run.
         introGo.transform.position = train.transform.position - train.transform.forward * 45f + new Vector3(0f, 38f, 0f);
         introGo.transform.LookAt(train.transform.position + train.transform.forward * 50f);
-        introGo.AddComponent<Camera>().depth = 6f;
+        var introCamera = introGo.AddComponent<Camera>();
+        introCamera.depth = 6f;
+        introCamera.backgroundColor = sky;
         introGo.SetActive(false);
 
         // ---- the robot ----
