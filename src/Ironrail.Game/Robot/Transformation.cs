@@ -102,6 +102,8 @@ public sealed class Transformation : Behaviour
         Debug.Log("Transform Back");
         GenericObj.transform.position = trainObj.transform.position;
         Robot.transform.localRotation = trainObj.transform.localRotation;
+        // The robot's view looks the way the train was heading, whichever way that is on the line.
+        RoboCam.yaw = trainObj.transform.eulerAngles.Y;
         RoboCam.enabled = true;
         TransformingBack = true;
         GenericObj.SetActive(true);

@@ -14,12 +14,16 @@ internal static class Level10
     public static LevelPlan Plan => new(10, NominalTime: 200,
     [
         Secure(Barrier(Station - 40), MissionThreeSets.StationUnderAttack(Station)),
-        Kill(Group(EnemyKind.GroundRobot, 5, Spread(Station - 10))),
+        Kill(Group(EnemyKind.GroundRobot, 5, MissionThreeEnemies.Beside(Station - 10))),
         Kill(Group(EnemyKind.TransformingCar, 3, Cars)),
-        Secure(Return(Station + 60)),
+        Secure(Return(Station)),
         Secure(Checkpoint(FromEnd(60))),
-    ]);
+    ])
+    { Options = new() { Look = MissionLook.Night } };
 
-    /// <summary>Two to three blocks out on either side of the line, so that they come in by the streets.</summary>
-    private static Place Cars(int k) => (Station - 30f + 40f * k).Right(k % 2 == 0 ? -130f : 150f);
+    /// <summary>
+    /// Two blocks out on either side of the line beyond the station, so that they come in by the streets from ahead,
+    /// drive under the viaduct and leap up onto its deck in front of the robot.
+    /// </summary>
+    private static Place Cars(int k) => (Station + 50f + 25f * k).Right(k % 2 == 0 ? -60f : 70f);
 }

@@ -20,7 +20,8 @@ internal static class Level11
         Auto(),
         Secure(Return(Crossing + 60)),
         Secure(Checkpoint(At(RailLine.Central))),
-    ]);
+    ])
+    { Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Cars out in the streets two blocks off; the bikes beside the line beyond the crossing.</summary>
     private static Place Raiders(int k) => k % 2 == 0

@@ -8,9 +8,9 @@ internal static class Level12
     public static LevelPlan Plan => new(12, NominalTime: 20,
     [
         Secure(Barrier(Units(500)), MissionThreeSets.AttackedTrain(Units(500)), MissionThreeSets.FireEffect((Units(506)).Above(4.5f))),
-        Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(530)))),
+        Kill(Group(EnemyKind.GroundRobot, 3, MissionThreeEnemies.Beside(Units(535)))),
         Auto(),
-        Secure(Return(Units(580))),
+        Secure(Return(Units(560))),
     ])
-    { StartTime = 150f };
+    { StartTime = 150f, Options = new() { Look = MissionLook.Night } };
 }

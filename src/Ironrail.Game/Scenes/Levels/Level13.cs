@@ -5,6 +5,8 @@ namespace Ironrail.Game.Scenes.Levels;
 /// <summary>
 /// Level 13: two stretches of track blown apart and guarded by heavy robots, each behind a stop zone; the first
 /// gap's rails are mended on the way back, the second's once its guards are down and the train is called back.
+/// At the first gap a winged car waits on a lit pad beside the line: on board, the robot flies over the torn rails
+/// to the return point on a landing pad beyond them.
 /// </summary>
 internal static class Level13
 {
@@ -13,26 +15,28 @@ internal static class Level13
 
     public static LevelPlan Plan => new(13, NominalTime: 360,
     [
-        Secure(Stop(GapOne - 50) with { Build = TrackBlocks.StopZone },
+        Secure(Stop(GapOne - 50) with { Build = EpisodeBlocks.EpisodeStop },
             MissionThreeSets.WarningLight("WarningLightA", (GapOne - 14).Right(-5f)),
             MissionThreeSets.WarningLight("WarningLightB", (GapOne - 14).Right(5f)),
             MissionThreeSets.BrokenRail("BrokenRailA", GapOne),
             MissionThreeSets.BrokenRail("BrokenRailB", GapOne + 7),
             MissionThreeSets.Minefield("MinefieldA", (GapOne + 5).Right(-12f)),
-            MissionThreeSets.GuardPost("GuardPostA", (GapOne + 20).Right(15f))),
+            MissionThreeSets.GuardPost("GuardPostA", (GapOne + 20).Right(15f)),
+            FlightStretch.WingedCar((GapOne - 45).Right(-6f), (GapOne + 30).Right(12f))),
         Kill(Group(EnemyKind.Guard, 3, Guards(GapOne))),
-        Secure(Return(GapOne + 50)),
-        Secure(Stop(GapTwo - 50) with { Build = TrackBlocks.StopZone },
+        Secure(Return((GapOne + 30).Right(12f))),
+        Secure(Stop(GapTwo - 50) with { Build = EpisodeBlocks.EpisodeStop },
             MissionThreeSets.WarningLight("WarningLightC", (GapTwo - 14).Right(-5f)),
             MissionThreeSets.WarningLight("WarningLightD", (GapTwo - 14).Right(5f)),
             MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRailC", GapTwo), 5),
             MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRailD", GapTwo + 7), 5),
             MissionThreeSets.GuardPost("GuardPostB", (GapTwo + 20).Right(-15f))),
         Kill(Group(EnemyKind.Guard, 3, Guards(GapTwo))),
-        Secure(Return(GapTwo + 50)),
+        Secure(Return((GapTwo - 20).Right(12f))),
         Secure(Exit(FromEnd(30)) with { Build = TrackBlocks.Exit }),
-    ]);
+    ])
+    { Options = new() { Look = MissionLook.Night } };
 
-    /// <summary>Posted on the near side of the gap, either side of the track where the train halts: they close in at once.</summary>
-    private static Func<int, Place> Guards(Place gap) => k => (gap - 12f - 10f * k).Right(k % 2 == 0 ? -16f : 16f);
+    /// <summary>Posted on the near side of the gap, either side of the rails ahead of where the train halts: they close in at once.</summary>
+    private static Func<int, Place> Guards(Place gap) => k => (gap - 8f - 7f * k).Right(k % 2 == 0 ? -6f : 6f);
 }

@@ -10,7 +10,7 @@ namespace Ironrail.Game.Scenes.Levels;
 internal static class Level14
 {
     private static readonly Place BlockAt = Units(335);
-    private static readonly Place Gap = Units(2550);
+    private static readonly Place Gap = Units(3000);
 
     public static LevelPlan Plan => new(14, NominalTime: 420,
     [
@@ -19,24 +19,25 @@ internal static class Level14
         Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar) }),
         Secure(Return(Units(380))),
         Secure(Checkpoint(At(RailLine.Bridge))),
-        Secure(Stop(Gap - 50) with { Build = TrackBlocks.StopZone },
+        Secure(Stop(Gap - 50) with { Build = EpisodeBlocks.EpisodeStop },
             MissionThreeSets.WarningLight("WarningLightB", (Gap - 14).Right(-5f)),
             MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRail", Gap), 6),
             MissionThreeSets.Minefield("MinefieldB", (Gap + 5).Right(12f))),
-        Kill(Group(EnemyKind.Guard, 4, Defenders) with { Name = "Defender", Build = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard, EnemyKind.Flyer) }),
-        Secure(Return(Gap + 50)),
+        Kill(Group(EnemyKind.Guard, 4, Defenders) with { Name = "Defender", Build = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard, EnemyKind.GroundRobot) }),
+        Secure(Return((Gap - 20).Right(12f))),
         Secure(Exit(FromEnd(60)) with { Build = TrackBlocks.Exit }),
-    ]);
+    ])
+    { Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Robots by the block; the cars out in the streets.</summary>
     private static Place Raiders(int k) => k % 2 == 0 ? (BlockAt + 10f + 5f * k).Right(-10f + 10f * k) : (BlockAt + 20f * k).Right(k == 1 ? -120f : 140f);
 
-    /// <summary>Guards on the near side of the gap where the train halts, a biker beyond it and a flyer over it.</summary>
+    /// <summary>Guards on the near side of the gap where the train halts, a biker beyond it and a robot on the rails.</summary>
     private static Place Defenders(int k) => k switch
     {
         0 => (Gap - 14f).Right(-16f),
         1 => (Gap + 20f).Right(14f),
         2 => (Gap - 26f).Right(16f),
-        _ => (Gap + 10f).Above(18f),
+        _ => (Gap - 20f).Right(5f),
     };
 }

@@ -25,7 +25,7 @@ internal static class MissionThreeEnemies
     public const int RifleDamage = 1;
 
     /// <summary>Damage of one shot of a guard's arm cannon.</summary>
-    public const int GuardDamage = 3;
+    public const int GuardDamage = 2;
 
     private static readonly Color Paint = new(0.55f, 0.08f, 0.1f);
     private static readonly Color Chrome = new(0.7f, 0.72f, 0.76f);
@@ -99,6 +99,7 @@ internal static class MissionThreeEnemies
         gun.transformer = ai;
         gun.robot = humanoid;
         gun.body = box;
+        enemy.AddComponent<DeckLeap>().transformer = ai;
     }
 
     /// <summary>A low sports car in the enemy's red, its panels on their own joints so the morph can unfold them.</summary>
@@ -247,7 +248,7 @@ internal static class MissionThreeEnemies
         var muzzle = ModelKit.Node("Muzzle", cannon.transform, new Vector3(0f, 0f, 1.5f));
         var launcher = cannon.AddComponent<WeaponLauncher>();
         launcher.kind = ProjectileKind.Missile;
-        launcher.fireInterval = 1f;
+        launcher.fireInterval = 1.5f;
         launcher.damage = GuardDamage;
         launcher.projectileSpeed = 45f;
         launcher.projectileLifetime = 2.5f;
@@ -264,6 +265,12 @@ internal static class MissionThreeEnemies
     }
 
     // ---- shared ----
+
+    /// <summary>
+    /// Close beside the track from <paramref name="first"/> on: left, middle, right by turns, six units apart, so a
+    /// band on the viaduct or its ramps stands on the deck and meets the robot walking the line.
+    /// </summary>
+    public static Func<int, Place> Beside(Place first) => k => (first + 6f * k).Right(-4.5f + 4.5f * (k % 3));
 
     /// <summary>A mixed band: enemy k is built as <c>kinds[k % kinds.Length]</c>, by that kind's own builder.</summary>
     public static EnemyBuilder Mixed(params EnemyKind[] kinds) =>
@@ -373,6 +380,75 @@ internal sealed class TransformerGun : Behaviour
         {
             body.size = new Vector3(2.6f, 4.6f, 2f);
             body.center = new Vector3(0f, 2.3f, 0f);
+        }
+    }
+}
+
+/// <summary>
+/// A transformer's jump-jets: a robot that has chased its target to the street below a raised deck (the viaduct,
+/// its station) leaps up onto the deck beside it and fights on from there; it never leaps down.
+/// </summary>
+internal sealed class DeckLeap : Behaviour
+{
+    public RobotAI? transformer;
+
+    /// <summary>Seconds a leap takes.</summary>
+    public float duration = 1.2f;
+
+    /// <summary>Leaps only when the target stands at least this much higher, within <see cref="reach"/> across.</summary>
+    public float minRise = 3f;
+    public float reach = 40f;
+
+    /// <summary>How far in front of the target it lands.</summary>
+    public float landAhead = 14f;
+
+    private bool leaping;
+    private float leapT;
+    private Vector3 from, to;
+
+    public override void Update()
+    {
+        if (transformer == null || transformer.dead || transformer.TransformState != TransformStates.robot)
+        {
+            if (leaping) Land();
+            return;
+        }
+        var agent = transformer.navAgent;
+        if (leaping)
+        {
+            leapT += Time.deltaTime / duration;
+            float k = Mathf.Clamp01(leapT);
+            var p = Vector3.Lerp(from, to, k);
+            p.Y += 4f * k * (1f - k) * 4f;
+            transform.position = p;
+            if (k >= 1f) Land();
+            return;
+        }
+        var target = transformer.Target;
+        if (target == null) return;
+        var here = transform.position;
+        var there = target.position;
+        float rise = there.Y - here.Y;
+        var across = new Vector2(there.X - here.X, there.Z - here.Z);
+        if (rise < minRise || across.Length() > reach) return;
+        // Land in the target's path, a little way ahead of it, at its height: it has to face the robot coming.
+        var ahead = target.forward;
+        ahead.Y = 0f;
+        ahead = ahead.LengthSquared() > 0.0001f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        from = here;
+        to = there + ahead * landAhead;
+        leaping = true;
+        leapT = 0f;
+        if (agent != null) agent.updatePosition = false;
+    }
+
+    private void Land()
+    {
+        leaping = false;
+        if (transformer?.navAgent is { } agent)
+        {
+            agent.updatePosition = true;
+            agent.Warp(transform.position);
         }
     }
 }
