@@ -102,6 +102,8 @@ public sealed class Transformation : Behaviour
         Debug.Log("Transform Back");
         GenericObj.transform.position = trainObj.transform.position;
         Robot.transform.localRotation = trainObj.transform.localRotation;
+        // The orbit camera starts behind the robot's head, so the robot comes out facing the way the train ran.
+        RoboCam.SetTarget(RobotHead);
         RoboCam.enabled = true;
         TransformingBack = true;
         GenericObj.SetActive(true);

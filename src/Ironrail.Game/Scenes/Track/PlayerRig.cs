@@ -45,6 +45,8 @@ internal static class PlayerRig
         var roboCamGo = new GameObject("RobotCamera") { tag = "MainCamera" };
         var roboCamera = roboCamGo.AddComponent<Camera>();
         roboCamera.farClipPlane = mainCam.GetComponent<Camera>()!.farClipPlane;
+        // The same sky as the train's view: the level's time of day.
+        roboCamera.backgroundColor = mainCam.GetComponent<Camera>()!.backgroundColor;
         var orbit = roboCamGo.AddComponent<OrbitCameraRig>();
         orbit.distance = 9f;
         orbit.targetOffset = new Vector3(0f, 0.6f, 0f);
