@@ -102,7 +102,8 @@ public sealed class Transformation : Behaviour
         Debug.Log("Transform Back");
         GenericObj.transform.position = trainObj.transform.position;
         Robot.transform.localRotation = trainObj.transform.localRotation;
-        // The robot's view looks the way the train was heading, whichever way that is on the line.
+        // The robot's view starts behind its head, looking the way the train was heading on the line.
+        RoboCam.SetTarget(RobotHead);
         RoboCam.yaw = trainObj.transform.eulerAngles.Y;
         RoboCam.enabled = true;
         TransformingBack = true;

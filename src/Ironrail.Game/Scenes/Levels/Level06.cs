@@ -4,9 +4,9 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
-/// Level 6: Market station under attack at dusk, its kiosk and a car burning; the transform button is there from the
-/// start. Past the barricade, bikes and robots on foot keep coming at the train from about the platforms until five
-/// are down.
+/// Level 6: Market station under attack at dusk, its kiosk and a car burning; the "ROBOT" button is there from the
+/// start. Past the barrier, bikes and robots on foot keep coming from about the platforms, at the train or at the
+/// robot, until five are down; then the robot walks up the platforms to the return point.
 /// </summary>
 internal static class Level06
 {
@@ -14,14 +14,21 @@ internal static class Level06
 
     public static LevelPlan Plan => new(6, NominalTime: 300,
     [
-        Secure(Barrier(Station - 40),
-            new SetPiece("Barricade", Station - 40) { Build = MissionTwoProps.Barricade },
+        Secure(Barrier(Station - 45) with { Build = StationBarrier },
             new SetPiece("MarketUnderAttack", Station.Right(14f)) { Build = MissionTwoProps.StationUnderAttack },
             new SetPiece("MarketFire", (Station + 30).Right(-15f)) { Build = MissionTwoProps.StationUnderAttack }),
         Kill(Group(EnemyKind.Biker, 5, Each((Station - 30).Right(-14f), (Station - 20).Right(14f), (Station - 10).Right(-16f),
             Station.Right(16f), (Station + 10).Right(-14f))) with { Name = "Attacker", Build = MissionTwoEnemies.StationAttack }),
-        Secure(Return(Station + 60)),
+        Secure(Return(Station + 5)),
         Secure(Checkpoint(FromEnd(60))),
     ])
     { Options = new() { TransformFromStart = true, Look = MissionLook.Dusk } };
+
+    /// <summary>The barrier at the station, the "ROBOT" button that works all ride long, and attackers that go for the robot too.</summary>
+    private static void StationBarrier(GameObject zone, Zone entry, LevelBuild level)
+    {
+        EpisodeBlocks.Barrier(zone, entry, level);
+        MissionTwoEpisodes.RobotAnyTime(level, barrierStep: 0, returnStep: 2);
+        MissionTwoEpisodes.AttackersFollowForm(level, step: 1);
+    }
 }

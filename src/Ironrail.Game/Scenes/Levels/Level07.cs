@@ -1,28 +1,72 @@
+using Ironrail.Engine.Rendering;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
 /// Level 7: east along the cross line at dusk to where it runs under the viaduct; up on the bridge a fellow train
-/// robot lies downed beside its flashing distress beacon, and four robots pace the deck above the track.
+/// robot lies downed beside its flashing distress beacon, and four robots pace the deck's edge above the track, firing
+/// down on the train. Once the robot is out they come down a steel stair beside the line to fight it on the ground;
+/// the beacon goes out once they are down, and the return point waits under the viaduct.
 /// </summary>
 internal static class Level07
 {
     /// <summary>The viaduct's deck stands this far above the rails of the cross line.</summary>
     private const float DeckAbove = 9f;
 
-    private static Place OnDeck(float side) => Under(Flyover).Right(side).Above(DeckAbove);
+    /// <summary>The deck's edge on the side the train comes from lies this far short of the middle of the viaduct.</summary>
+    private const float NearEdge = 2.5f;
+
+    private static Place OnDeck(float side, float along = 0f) => (Under(Flyover) + along).Right(side).Above(DeckAbove);
+
+    // The train halts short of the viaduct, in sight of the robots on the deck and of the stairs they come down.
+    private static readonly Place BarrierAt = Under(Flyover) - 28;
 
     public static LevelPlan Plan => new(7, NominalTime: 300,
     [
-        Secure(Barrier(Under(Flyover) - 20),
+        Secure(Barrier(BarrierAt),
             new SetPiece("DownedAlly", OnDeck(-9f)) { Build = MissionTwoProps.DownedAlly },
             new SetPiece("DistressBeacon", OnDeck(-14f)) { Build = MissionTwoProps.DistressBeacon },
-            new SetPiece("Barricade", Under(Flyover) - 20) { Build = MissionTwoProps.Barricade }),
-        Kill(Group(EnemyKind.BridgeRobot, 4, Each(OnDeck(-3f), OnDeck(5f), OnDeck(13f), OnDeck(21f)))),
+            new SetPiece("BridgeStairs", StairsFoot) { Build = Stairs }),
+        // Along the deck's near edge, over the cross line and south of it, firing down at the train and then the robot.
+        Kill(Group(EnemyKind.BridgeRobot, 4, Each(OnDeck(-3f, -NearEdge), OnDeck(5f, -NearEdge), OnDeck(13f, -NearEdge), OnDeck(21f, -NearEdge)))
+            with { Build = MissionTwoEnemies.BridgeRobotWithStairs(StairsWay) }),
         Auto(),
-        Secure(Return(Under(Flyover) + 60)),
+        Secure(Return(Under(Flyover) + 10)),
         Secure(Checkpoint(FromEnd(60))),
     ])
     { Options = new() { CameraLooksUp = true, Look = MissionLook.Dusk } };
+
+    // A steel stair from the deck's near edge down beside the cross line, eight units to its right.
+    private const float StairsSide = 8f;
+    private const int Steps = 18;
+    private static readonly Place StairsFoot = (Under(Flyover) - NearEdge - 1.5f - Steps).Right(StairsSide);
+    private static readonly Place StairsTop = (Under(Flyover) - NearEdge - 1.5f).Right(StairsSide).Above(DeckAbove);
+
+    private static Vector3[] StairsWay(LevelBuild level) => [Point(level, StairsTop), Point(level, StairsFoot)];
+
+    private static Vector3 Point(LevelBuild level, Place p)
+    {
+        float along = p.AlongOn(level.Route);
+        return level.Route.PointAt(along) + level.Route.RightAt(along) * p.Side + Vector3.UnitY * p.Up;
+    }
+
+    /// <summary>The stairs: a flight of steps rising along the line to the deck, with a rail either side.</summary>
+    private static void Stairs(GameObject piece, LevelBuild level)
+    {
+        var steel = new Color(0.32f, 0.33f, 0.36f);
+        var hazard = new Color(0.95f, 0.72f, 0.1f);
+        var b = new MeshBuilder();
+        float rise = DeckAbove / Steps;
+        for (int i = 0; i < Steps; i++)
+        {
+            float h = (i + 1) * rise;
+            b.AddBox(new Vector3(0f, h / 2f, i + 0.5f), new Vector3(2.4f, h, 1f), i % 2 == 0 ? steel : steel * 0.85f);
+            b.AddBox(new Vector3(0f, h + 0.03f, i + 0.1f), new Vector3(2.4f, 0.06f, 0.2f), hazard);
+        }
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i <= Steps; i += 3)
+                b.AddBox(new Vector3(side * 1.2f, (i * rise) + 0.6f, i), new Vector3(0.12f, 1.2f, 0.12f), hazard * 0.8f);
+        MissionTwoProps.Shape(piece, "Stairs", b, steel * 0.1f);
+    }
 }

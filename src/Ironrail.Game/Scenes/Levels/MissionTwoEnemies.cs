@@ -8,7 +8,7 @@ namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
 /// Mission two's enemies and targets: barrels that blow up and shove what stands near, blockages on the track,
-/// robots roaming on patrol near the stations, robots on the bridge above the line, bikers, and the spawners that
+/// robots roaming on patrol near the stations (who go for the player once they see it), robots on the bridge above the line, bikers, and the spawners that
 /// keep Market station under attack. Every one takes the train's shells and, named "Enemy…", counts when it goes.
 /// </summary>
 internal static class MissionTwoEnemies
@@ -18,6 +18,9 @@ internal static class MissionTwoEnemies
 
     /// <summary>Seconds between one enemy's shots.</summary>
     public const float ShotInterval = 2.5f;
+
+    /// <summary>Seconds between the shots of a robot on the bridge.</summary>
+    public const float BridgeShotInterval = 4f;
 
     private static readonly Color Rust = new(0.55f, 0.2f, 0.1f);
     private static readonly Color Hazard = new(0.95f, 0.72f, 0.1f);
@@ -90,7 +93,14 @@ internal static class MissionTwoEnemies
         var across = roamer.transform.right * (index % 2 == 0 ? 3f : -3f);
         var along = roamer.transform.forward * 10f;
         Patrol(roamer, level, 2.5f, here, here + across, here + across + along, here + along);
-        Shooter(roamer, level, 2.6f);
+        Body(roamer, new Vector3(3f, 4.2f, 1.4f));
+        // Once it has seen the player it leaves the beat, walks at the body in play and fires from ten units.
+        var walker = roamer.AddComponent<EnemyShootController>();
+        walker.DeadAI = Blasts.RobotWreck;
+        walker.WeaponLists = [Gun(roamer, 2.6f, level.Train)];
+        walker.enabled = false;
+        var eyes = roamer.AddComponent<LeavesBeatOnSight>();
+        eyes.walker = walker;
     }
 
     /// <summary>A robot on the bridge above the line, pacing the deck and firing down on the train.</summary>
@@ -101,7 +111,29 @@ internal static class MissionTwoEnemies
         var here = robot.transform.position;
         Patrol(robot, level, 1.5f, here, here + robot.transform.right * (index % 2 == 0 ? 5f : -5f));
         Shooter(robot, level, 2.6f);
+        // Four of them fire down from the deck at once: a slower gun each, so a robot out in the open can answer.
+        robot.GetComponentInChildren<WeaponLauncher>()!.fireInterval = BridgeShotInterval;
     }
+
+    /// <summary>
+    /// A bridge robot that comes down <paramref name="stairs"/> (from the deck's top step to the ground) to fight the
+    /// player's robot, walking along the deck to the top step first.
+    /// </summary>
+    public static EnemyBuilder BridgeRobotWithStairs(Func<LevelBuild, Vector3[]> stairs) => (robot, group, index, level) =>
+    {
+        BridgeRobot(robot, group, index, level);
+        var way = stairs(level);
+        var walker = robot.AddComponent<EnemyShootController>();
+        walker.DeadAI = Blasts.RobotWreck;
+        walker.WeaponLists = robot.GetComponent<EnemyShoot>()!.WeaponLists;
+        walker.enabled = false;
+        var down = robot.AddComponent<ComesDownToFight>();
+        down.onDeck = robot.GetComponent<EnemyShoot>()!;
+        down.onGround = walker;
+        // Along the deck's edge to the top step, then down.
+        var here = robot.transform.position;
+        down.way = [new Vector3(here.X, here.Y, way[0].Z), .. way];
+    };
 
     /// <summary>A robot on a motorbike that rides at the train, holds off at thirty units and fires from close in.</summary>
     [BuildsEnemy(EnemyKind.Biker)]
@@ -149,7 +181,7 @@ internal static class MissionTwoEnemies
         Body(go, new Vector3(3f, 4.2f, 1.4f));
         var ai = go.AddComponent<EnemyShootController>();
         ai.DeadAI = Blasts.RobotWreck;
-        ai.WeaponLists = [Gun(go, 2.6f, null)];
+        ai.WeaponLists = [Gun(go, 2.6f, null, aimAtForm: true)];
         return go;
     });
 
@@ -189,7 +221,7 @@ internal static class MissionTwoEnemies
         var bike = biker.AddComponent<RobotBikeController>();
         bike.Target = target != null ? target.transform : null;
         bike.DeadAI = Blasts.RobotWreck;
-        bike.WeaponLists = [Gun(biker, 1.8f, target)];
+        bike.WeaponLists = [Gun(biker, 1.8f, target, aimAtForm: true)];
     }
 
     private static void Body(GameObject enemy, Vector3 size)
@@ -232,8 +264,11 @@ internal static class MissionTwoEnemies
         mover.onStart = true;
     }
 
-    /// <summary>A gun at chest height that fires at the body in play (straight ahead when it is given no train).</summary>
-    private static GameObject Gun(GameObject enemy, float height, GameObject? train)
+    /// <summary>
+    /// A gun at chest height that fires at the body in play (straight ahead when it is given no train and is not
+    /// told to aim at the form in play).
+    /// </summary>
+    private static GameObject Gun(GameObject enemy, float height, GameObject? train, bool aimAtForm = false)
     {
         var gun = new GameObject("EnemyGun");
         gun.transform.SetParent(enemy.transform, false);
@@ -246,21 +281,21 @@ internal static class MissionTwoEnemies
         launcher.projectileLifetime = 2.5f;
         launcher.owner = enemy;
         launcher.muzzle = gun.transform;
-        if (train != null)
+        if (train != null || aimAtForm)
         {
             launcher.aimAtTarget = true;
-            gun.AddComponent<AimAtFormInPlay>().trainAim = AimPoint(train);
+            gun.AddComponent<AimAtFormInPlay>().trainAim = train != null ? AimPoint(train) : null;
         }
         return gun;
     }
 
-    /// <summary>The point on the train enemies aim at: the middle of its body, not its wheels.</summary>
-    private static Transform AimPoint(GameObject train)
+    /// <summary>The point on a body enemies aim at: the middle of the train or the robot's chest, not their feet.</summary>
+    internal static Transform AimPoint(GameObject body)
     {
-        var found = train.transform.Find("EnemyAimPoint");
+        var found = body.transform.Find("EnemyAimPoint");
         if (found != null) return found;
         var aim = new GameObject("EnemyAimPoint");
-        aim.transform.SetParent(train.transform, false);
+        aim.transform.SetParent(body.transform, false);
         aim.transform.localPosition = new Vector3(0f, 2f, 0f);
         return aim.transform;
     }
@@ -303,6 +338,31 @@ internal sealed class AimAtFormInPlay : Behaviour
         var form = PlayerForms.Current();
         launcher.target = form == null ? null
             : trainAim != null && trainAim.IsChildOf(form.transform) ? trainAim
-            : form.transform;
+            : MissionTwoEnemies.AimPoint(form);
+    }
+}
+
+/// <summary>
+/// A roamer's eyes: it walks its beat until the body in play comes within <see cref="SightRange"/>, then leaves
+/// the beat for good and its walker goes for whichever form is in play.
+/// </summary>
+internal sealed class LeavesBeatOnSight : Behaviour
+{
+    public const float SightRange = 70f;
+
+    public EnemyShootController walker = null!;
+
+    public override void Update()
+    {
+        if (walker.dead) return;
+        var form = PlayerForms.Current();
+        if (form == null) return;
+        if (!walker.enabled)
+        {
+            if (Vector3.Distance(form.transform.position, transform.position) >= SightRange) return;
+            GetComponent<hoMoveTrain>()?.Stop();
+            walker.enabled = true;
+        }
+        walker.Target = form.transform;
     }
 }

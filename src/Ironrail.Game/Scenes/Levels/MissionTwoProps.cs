@@ -44,7 +44,7 @@ internal sealed class FlashingLamp : Behaviour
     }
 }
 
-/// <summary>The dressing of mission two's set pieces: fires, smoke, the downed ally and its beacon, barricades.</summary>
+/// <summary>The dressing of mission two's set pieces: fires, smoke, the downed ally and its beacon.</summary>
 internal static class MissionTwoProps
 {
     private static readonly Color Steel = new(0.3f, 0.31f, 0.34f);
@@ -130,25 +130,5 @@ internal static class MissionTwoProps
         var bulb = Shape(piece, "BeaconLamp", lamp, new Color(1f, 0.1f, 0.05f));
         bulb.transform.localPosition = new Vector3(0f, 4.7f, 0f);
         bulb.AddComponent<FlashingLamp>();
-    }
-
-    /// <summary>A barricade of crates and a striped bar across the track, standing where a barrier waits.</summary>
-    public static void Barricade(GameObject piece, LevelBuild level)
-    {
-        var b = new MeshBuilder();
-        var red = new Color(0.85f, 0.15f, 0.1f);
-        var white = new Color(0.92f, 0.92f, 0.9f);
-        for (int i = 0; i < 6; i++)
-            b.AddBox(new Vector3(-3.75f + 1.5f * i, 2.2f, 0f), new Vector3(1.5f, 0.45f, 0.3f), i % 2 == 0 ? red : white);
-        b.AddBox(new Vector3(-4.2f, 1.2f, 0f), new Vector3(0.3f, 2.4f, 0.3f), Steel);
-        b.AddBox(new Vector3(4.2f, 1.2f, 0f), new Vector3(0.3f, 2.4f, 0.3f), Steel);
-        b.AddBox(new Vector3(-2f, 0.6f, 1.2f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.5f, 0.4f, 0.25f));
-        b.AddBox(new Vector3(2.3f, 0.6f, 1.4f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.5f, 0.4f, 0.25f));
-        Shape(piece, "Barricade", b, red * 0.1f);
-        var warn = new MeshBuilder();
-        warn.AddSphere(Vector3.Zero, 0.3f, 8, 5, new Color(1f, 0.6f, 0.1f));
-        var lamp = Shape(piece, "BarricadeLamp", warn, new Color(1f, 0.55f, 0.05f));
-        lamp.transform.localPosition = new Vector3(4.2f, 2.7f, 0f);
-        lamp.AddComponent<FlashingLamp>().glow = new Color(1f, 0.55f, 0.05f);
     }
 }
