@@ -5,31 +5,34 @@ namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
 /// Level 2: out of Harbour, a train under attack on a siding beside the line, on fire; four ground robots besiege it
-/// until the player comes near. Rescue it, then on over the viaduct to Bridge.
+/// until the player comes near. The barrier halts the train short of it; the robot drives the attackers off, the
+/// fire goes out, and the train runs on over the viaduct to Bridge.
 /// </summary>
 internal static class Level02
 {
     private static readonly Place BarrierAt = Units(200);
     private static readonly Place SidingAt = (BarrierAt + 40f).Right(10f);
 
+    /// <summary>Tougher than level 0's rogues, and quicker on the trigger: four of them close in together.</summary>
+    public static readonly EnemyStats Attacker = new(Health: 140, ShotDamage: 2, FireInterval: 1.6f);
+
     public static LevelPlan Plan => new(2, NominalTime: 400,
     [
         Secure(Barrier(BarrierAt),
             new SetPiece("AttackedTrain", SidingAt) { Build = MissionOneSetPieces.AttackedTrain },
-            new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = MissionOneSetPieces.FireEffect },
-            new SetPiece("Barricade", BarrierAt + 6f) { HideOnNext = true, Build = MissionOneSetPieces.Barricade }),
-        Kill(Group(EnemyKind.GroundRobot, 4, Attackers)),
+            new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = MissionOneSetPieces.FireEffect }),
+        Kill(Group(EnemyKind.GroundRobot, 4, Attackers) with { Build = MissionOneEnemies.Ground(Attacker) }),
         Auto(),
-        Secure(Return(BarrierAt + 80f)),
+        Secure(Return(BarrierAt + 45f)),
         Secure(Checkpoint(At(RailLine.Bridge))),
     ]);
 
-    /// <summary>Round the siding and across the line ahead of the barrier.</summary>
+    /// <summary>Round the siding and on the line beyond the barrier.</summary>
     private static Place Attackers(int k) => k switch
     {
-        0 => (BarrierAt + 50f).Right(20f),
-        1 => (BarrierAt + 62f).Right(-14f),
-        2 => (BarrierAt + 76f).Right(19f),
-        _ => (BarrierAt + 90f).Right(-17f),
+        0 => (BarrierAt + 32f).Right(17f),
+        1 => (BarrierAt + 40f).Right(-3f),
+        2 => (BarrierAt + 50f).Right(17f),
+        _ => (BarrierAt + 56f).Right(2f),
     };
 }

@@ -4,8 +4,9 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
-/// Level 4: down off the viaduct and west along the south side; a barricade between two tall blocks, and beyond it
-/// four robots on the rooftops of the next blocks, firing down at the line.
+/// Level 4: down off the viaduct and west along the south side; a barrier between two tall blocks, and beyond it
+/// four robots on the rooftops of the next blocks, firing down at the line. Once the robot is out they drop down
+/// the walls to the street and fight it there.
 /// </summary>
 internal static class Level04
 {
@@ -19,6 +20,9 @@ internal static class Level04
 
     private static readonly (float Ahead, float Height)[] ShooterBlocks = [(55f, 22f), (75f, 26f)];
 
+    /// <summary>The hardest of the mission: four of them, tough, and firing from the roofs before they come down.</summary>
+    public static readonly EnemyStats Shooter = new(Health: 130, ShotDamage: 2, FireInterval: 2f);
+
     private static readonly Color Stone = new(0.66f, 0.6f, 0.52f);
     private static readonly Color Brick = new(0.6f, 0.42f, 0.36f);
 
@@ -26,7 +30,6 @@ internal static class Level04
     [
         Secure(Barrier(BarrierAt),
         [
-            new SetPiece("Barricade", BarrierAt + 6f) { HideOnNext = true, Build = MissionOneSetPieces.Barricade },
             Block("TallBlock West", BarrierAt.Right(-BlockSide), 32f, Stone),
             Block("TallBlock East", BarrierAt.Right(BlockSide), 30f, Brick),
             .. ShooterBlocks.SelectMany((b, i) => new[]
@@ -35,7 +38,7 @@ internal static class Level04
                 Block($"RoofBlock {2 * i + 2}", (BarrierAt + b.Ahead).Right(BlockSide), b.Height + 2f, i % 2 == 0 ? Stone : Brick),
             }),
         ]),
-        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops)),
+        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops) with { Build = MissionOneEnemies.Rooftop(Shooter, descends: true) }),
         Secure(Return(BarrierAt + 110f)),
         Secure(Checkpoint(At(RailLine.Central))),
     ]);

@@ -26,11 +26,15 @@ internal static class MissionOneEnemies
     /// it is near (or for the attacked train while it is not), and shoots from close by.
     /// </summary>
     [BuildsEnemy(EnemyKind.GroundRobot)]
-    public static void GroundRobot(GameObject robot, EnemyGroup group, int index, LevelBuild level)
+    public static void GroundRobot(GameObject robot, EnemyGroup group, int index, LevelBuild level) =>
+        Ground(GroundStats)(robot, group, index, level);
+
+    /// <summary>Ground robots as hard as <paramref name="stats"/> say.</summary>
+    public static EnemyBuilder Ground(EnemyStats stats) => (robot, group, index, level) =>
     {
         EnemyKit.Hitbox(robot, new Vector3(2.6f, 4.4f, 1.6f));
-        EnemyKit.Health(robot, GroundStats.Health);
-        var gun = EnemyKit.Gun(robot, new Vector3(1.2f, 2.5f, 1.1f), GroundStats);
+        EnemyKit.Health(robot, stats.Health);
+        var gun = EnemyKit.Gun(robot, new Vector3(1.2f, 2.5f, 1.1f), stats);
         var controller = robot.AddComponent<EnemyShootController>();
         controller.WeaponLists = [gun];
         controller.DeadAI = Blasts.RobotWreck;
@@ -51,17 +55,25 @@ internal static class MissionOneEnemies
             if (besieged != null) patrol.besieged = besieged.gameObject;
         });
         GroundBody(robot);
-    }
+    };
 
     /// <summary>
-    /// A flying robot (<see cref="EnemyShoot"/>) circling on an air path of its own over the line; it stops to
-    /// hover and fire down once the player is near, and never drops below <see cref="FlyerFloor"/> over the rails.
+    /// A flying robot (<see cref="EnemyShoot"/>) circling on an air path of its own over the line; it fires down at
+    /// the player's body in play once that is near, and never drops below <see cref="FlyerFloor"/> over the rails.
     /// </summary>
     [BuildsEnemy(EnemyKind.Flyer)]
-    public static void Flyer(GameObject flyer, EnemyGroup group, int index, LevelBuild level)
+    public static void Flyer(GameObject flyer, EnemyGroup group, int index, LevelBuild level) =>
+        Flying(FlyerStats, dives: false)(flyer, group, index, level);
+
+    /// <summary>
+    /// Flyers as hard as <paramref name="stats"/> say; when <paramref name="dives"/>, they swoop down to
+    /// <see cref="FlyerAttackHeight"/> over the rails to go for the robot once it is out and near, into the line
+    /// of its gun.
+    /// </summary>
+    public static EnemyBuilder Flying(EnemyStats stats, bool dives) => (flyer, group, index, level) =>
     {
         EnemyKit.Hitbox(flyer, new Vector3(4.4f, 2.4f, 3.6f), lift: -1.2f);
-        EnemyKit.Shooter(flyer, new Vector3(0f, -0.6f, 2f), FlyerStats);
+        EnemyKit.Shooter(flyer, new Vector3(0f, -0.6f, 2f), stats);
         var (along, side) = EnemyKit.OnRoute(level, flyer.transform.position);
         float rails = level.Route.PointAt(along).Y;
         float up = flyer.transform.position.Y - rails;
@@ -73,12 +85,25 @@ internal static class MissionOneEnemies
             EnemyKit.Beside(level, along + 16f, side - 10f, up - 2f),
         };
         EnemyKit.Ride(flyer, level, loop, FlyerSpeed, LoopType.loop, closed: true);
-        flyer.AddComponent<EnemyLeash>().minY = rails + FlyerFloor;
+        var leash = flyer.AddComponent<EnemyLeash>();
+        leash.minY = rails + FlyerFloor;
+        if (dives)
+        {
+            var dive = flyer.AddComponent<FlyerDive>();
+            dive.leash = leash;
+            dive.attackY = rails + FlyerAttackHeight;
+        }
         FlyerBody(flyer);
-    }
+    };
 
     /// <summary>Lowest height over the rails a flyer comes down to.</summary>
     public const float FlyerFloor = 7f;
+
+    /// <summary>
+    /// How high over the rails a diving flyer hovers while it goes for the robot: at its shoulders, where the
+    /// robot's gun (which fires level) can reach it.
+    /// </summary>
+    public const float FlyerAttackHeight = 2.5f;
 
     /// <summary>Units per second round its air path.</summary>
     public const float FlyerSpeed = 7f;
@@ -88,16 +113,35 @@ internal static class MissionOneEnemies
     /// player's body in play and fires down at it; it never leaves its roof.
     /// </summary>
     [BuildsEnemy(EnemyKind.RooftopShooter)]
-    public static void RooftopShooter(GameObject shooter, EnemyGroup group, int index, LevelBuild level)
+    public static void RooftopShooter(GameObject shooter, EnemyGroup group, int index, LevelBuild level) =>
+        Rooftop(RooftopStats, descends: false)(shooter, group, index, level);
+
+    /// <summary>
+    /// Rooftop shooters as hard as <paramref name="stats"/> say; when <paramref name="descends"/>, each drops down
+    /// its block's wall to the street once the robot is out and near, and fights it from there.
+    /// </summary>
+    public static EnemyBuilder Rooftop(EnemyStats stats, bool descends) => (shooter, group, index, level) =>
     {
         EnemyKit.Hitbox(shooter, new Vector3(2.8f, 3.2f, 2.4f));
-        EnemyKit.Shooter(shooter, new Vector3(0f, 2.2f, 2.3f), RooftopStats);
+        EnemyKit.Shooter(shooter, new Vector3(0f, 2.2f, 2.3f), stats);
         var leash = shooter.AddComponent<EnemyLeash>();
         leash.minY = leash.maxY = shooter.transform.position.Y;
         leash.centre = shooter.transform.position;
         leash.radius = RoofLeash;
+        if (descends)
+        {
+            var (along, side) = EnemyKit.OnRoute(level, shooter.transform.position);
+            float street = MathF.Sign(side) * MathF.Max(MathF.Abs(side) - StreetStep, 4f);
+            var drop = shooter.AddComponent<RooftopDescent>();
+            drop.leash = leash;
+            drop.edge = EnemyKit.Beside(level, along, street, shooter.transform.position.Y - level.Route.PointAt(along).Y);
+            drop.ground = EnemyKit.Beside(level, along, street);
+        }
         RooftopBody(shooter);
-    }
+    };
+
+    /// <summary>How far toward the line from its roof edge a descending shooter comes down.</summary>
+    public const float StreetStep = 6f;
 
     /// <summary>How far a rooftop shooter may shift from where it crouches.</summary>
     public const float RoofLeash = 2.5f;
@@ -156,5 +200,91 @@ internal static class MissionOneEnemies
         b.AddBox(new Vector3(0.3f, 2.1f, 1.4f), new Vector3(0.22f, 0.22f, 2.2f), dark);
         b.AddBox(new Vector3(0f, 1.7f, -0.7f), new Vector3(1.1f, 1f, 0.4f), glow * 0.35f);
         EnemyKit.Body(shooter, "RooftopShooterBody", b);
+    }
+}
+
+/// <summary>
+/// Sends a flyer after the robot once it is out and near: off its air path, down to <see cref="attackY"/> and in to
+/// <see cref="standoff"/> from the robot, weaving from side to side, into the line of the robot's gun.
+/// </summary>
+internal sealed class FlyerDive : Behaviour
+{
+    public EnemyLeash leash = null!;
+    public float attackY;
+    public float range = 90f;
+    public float standoff = 22f;
+    public float speed = 5f;
+    public float weave = 5f;
+
+    /// <summary>Whether it has left its air path for the robot.</summary>
+    public bool diving;
+
+    private float clock;
+
+    /// <summary>Which side of the robot it holds, taken when it dives.</summary>
+    private Vector3 away;
+
+    public override void Update()
+    {
+        var form = PlayerForms.Current();
+        if (GlobalValue.isTrain || form == null) return;
+        var robot = form.transform.position;
+        if (!diving)
+        {
+            if (Vector3.Distance(robot, transform.position) > range) return;
+            diving = true;
+            var from = new Vector3(transform.position.X - robot.X, 0f, transform.position.Z - robot.Z);
+            away = from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : Vector3.UnitZ;
+            GetComponent<hoMoveTrain>()?.Stop();
+            leash.maxY = transform.position.Y;
+            leash.minY = MathF.Min(leash.minY, attackY);
+        }
+        clock += Time.deltaTime;
+        var across = new Vector3(-away.Z, 0f, away.X);
+        var goal = new Vector3(robot.X, attackY, robot.Z) + away * standoff + across * (weave * MathF.Sin(clock * 0.7f));
+        // The leash's ceiling sinks with it, so the air path's heights cannot lift it back up.
+        var p = Vec3.MoveTowards(transform.position, goal, speed * Time.deltaTime);
+        transform.position = p;
+        leash.maxY = MathF.Max(attackY, p.Y);
+    }
+}
+
+/// <summary>
+/// Sends a rooftop shooter down to the street once the robot is out and near: over the roof's edge to
+/// <see cref="edge"/>, down the wall to <see cref="ground"/>, and from then on it holds its ground there.
+/// </summary>
+internal sealed class RooftopDescent : Behaviour
+{
+    public EnemyLeash leash = null!;
+    public Vector3 edge;
+    public Vector3 ground;
+    public float range = 90f;
+    public float speed = 6f;
+
+    /// <summary>Whether it has started down, and whether it has reached the street.</summary>
+    public bool descending;
+    public bool down;
+
+    public override void Update()
+    {
+        if (down) return;
+        if (!descending)
+        {
+            var form = PlayerForms.Current();
+            if (GlobalValue.isTrain || form == null || Vector3.Distance(form.transform.position, transform.position) > range) return;
+            descending = true;
+            leash.enabled = false;
+        }
+        var p = transform.position;
+        bool overEdge = new Vector2(p.X - edge.X, p.Z - edge.Z).Length() < 0.05f;
+        var goal = overEdge ? ground : edge;
+        transform.position = Vec3.MoveTowards(p, goal, speed * Time.deltaTime);
+        if (Vector3.Distance(transform.position, ground) < 0.05f)
+        {
+            down = true;
+            leash.minY = leash.maxY = ground.Y;
+            leash.centre = ground;
+            leash.enabled = true;
+        }
     }
 }

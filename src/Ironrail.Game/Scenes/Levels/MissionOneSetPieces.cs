@@ -4,15 +4,13 @@ using Ironrail.Game.Scenes.Models;
 namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
-/// The set pieces of the first levels: an attacked train on a siding and the fire burning on it, a barricade across
-/// the rails, and tall blocks beside the line with flat roofs to stand on.
+/// The set pieces of the first levels: an attacked train on a siding and the fire burning on it, and tall blocks
+/// beside the line with flat roofs to stand on.
 /// </summary>
 internal static class MissionOneSetPieces
 {
     private static readonly Color Rail = new(0.45f, 0.42f, 0.4f);
     private static readonly Color Sleeper = new(0.3f, 0.22f, 0.16f);
-    private static readonly Color Concrete = new(0.62f, 0.6f, 0.56f);
-    private static readonly Color Warning = new(0.95f, 0.75f, 0.1f);
     private static readonly Color Lamp = new(1f, 0.15f, 0.1f);
 
     /// <summary>
@@ -64,23 +62,6 @@ internal static class MissionOneSetPieces
         var burn = piece.AddComponent<Burning>();
         burn.flames = flames.transform;
         burn.embers = embers;
-    }
-
-    /// <summary>A barricade across the rails: concrete blocks, a striped beam and red warning lamps.</summary>
-    public static void Barricade(GameObject piece, LevelBuild level)
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(-2.2f, 0.7f, 0f), new Vector3(1.6f, 1.4f, 1.4f), Concrete);
-        b.AddBox(new Vector3(2.2f, 0.7f, 0f), new Vector3(1.6f, 1.4f, 1.4f), Concrete);
-        b.AddBox(new Vector3(0f, 0.5f, 0.9f), new Vector3(2.4f, 1f, 1f), Concrete * 0.85f);
-        for (int i = 0; i < 6; i++)
-            b.AddBox(new Vector3(-2.75f + 1.1f * i, 1.9f, 0f), new Vector3(1.1f, 0.5f, 0.3f), i % 2 == 0 ? Warning : Color.White * 0.9f);
-        ModelKit.Part("Barricade", piece.transform, Vector3.Zero, b.ToMesh("Barricade"));
-        var lamps = new MeshBuilder();
-        lamps.AddBox(new Vector3(-2.9f, 2.45f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Lamp);
-        lamps.AddBox(new Vector3(2.9f, 2.45f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Lamp);
-        var lit = ModelKit.Part("WarningLamps", piece.transform, Vector3.Zero, lamps.ToMesh("WarningLamps"), Lamp);
-        piece.AddComponent<Burning>().blink = lit.gameObject;
     }
 
     /// <summary>A tall block beside the line, <paramref name="height"/> high, with a flat roof and a parapet.</summary>

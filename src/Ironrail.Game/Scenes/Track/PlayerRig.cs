@@ -67,6 +67,9 @@ internal static class PlayerRig
         // ---- the robot ----
         var robot = BuildRobot(scheme, roboCamGo.transform, out var head, out var input);
         robot.transform.SetPositionAndRotation(train.transform.position, train.transform.rotation);
+        // Aimed at the head from the start, so the first time the camera comes on it looks the way the robot faces
+        // (the way the train was going), whichever way the line runs.
+        orbit.target = head;
         var robotHealth = robot.GetComponent<DamageManager>()!;
 
         var (morph, morphAnim) = MorphModel.Build(trainName, scheme, trainMaterials[sel], robotMaterials[sel]);
