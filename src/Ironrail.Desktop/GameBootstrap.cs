@@ -110,6 +110,8 @@ public static class GameBootstrap
             record?.Dispose();
             throw;
         }
+        // Repeats are collapsed by the game's own clock, so a fast headless run keeps the same lines a windowed one does.
+        foreach (var sink in logs) sink.Clock = () => engine.Time.UnscaledTimeD;
         InputRecorder? recorder = null;
         try
         {

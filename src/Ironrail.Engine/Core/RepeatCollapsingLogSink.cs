@@ -1,39 +1,70 @@
 namespace Ironrail.Engine;
 
 /// <summary>
-/// Keeps a log readable when a line repeats every frame: the first occurrence of a line goes through, then only a
-/// count at the 10th, 100th, 1000th … time ("… (repeated 100 times)"), and on <see cref="Flush"/> the final count
-/// of every line that repeated since its last report.
+/// Keeps a log readable when a line repeats every frame: a line goes through the first time and again whenever it
+/// comes back after <see cref="QuietSeconds"/> without it; while it keeps repeating inside that window only a count
+/// goes through, at the 10th, 100th, 1000th … time ("… (repeated 100 times)"), and on <see cref="Flush"/> (or when
+/// the line comes back after a quiet spell) the count of the repeats not yet reported.
 /// </summary>
-/// <remarks>Lines are compared whole; at most <see cref="MaxTracked"/> distinct lines are remembered, then counting starts over.</remarks>
+/// <remarks>
+/// Lines are compared whole; at most <see cref="MaxTracked"/> distinct lines are remembered, then counting starts
+/// over. Time comes from <see cref="Clock"/> (seconds; the host points it at the game's unscaled time so that a
+/// headless run collapses the same lines a windowed one does), or the system's tick count until it is set.
+/// </remarks>
 public sealed class RepeatCollapsingLogSink(ILogSink inner) : ILogSink, IDisposable
 {
     public const int MaxTracked = 4096;
 
-    private readonly Dictionary<string, (long Count, long Reported, LogLevel Level)> seen = new();
+    /// <summary>A repeat this long after the line's last occurrence is news again and is written in full.</summary>
+    public const double QuietSeconds = 10.0;
+
+    private readonly Dictionary<string, Entry> seen = new();
     private readonly object gate = new();
+
+    private struct Entry
+    {
+        public long Count;
+        public long Reported;
+        public double Last;
+        public LogLevel Level;
+    }
+
+    /// <summary>Seconds on the clock the quiet spell is measured in.</summary>
+    public Func<double>? Clock { get; set; }
+
+    private double Now() => Clock?.Invoke() ?? Environment.TickCount64 / 1000.0;
 
     public void Write(string line) => Write(line, LogLevel.Info);
 
     public void Write(string line, LogLevel level)
     {
+        string? pending = null;
         string? say = null;
+        double now = Now();
         lock (gate)
         {
             if (!seen.TryGetValue(line, out var s))
             {
                 if (seen.Count >= MaxTracked) FlushLocked();
-                seen[line] = (1, 1, level);
+                seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
+                say = line;
+            }
+            else if (now - s.Last >= QuietSeconds)
+            {
+                // Back after a quiet spell: say what was swallowed before it, then the line itself.
+                if (s.Count > s.Reported) pending = $"{line} (repeated {s.Count} times in all)";
+                seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
                 say = line;
             }
             else
             {
                 long n = s.Count + 1;
                 bool report = IsPowerOfTen(n);
-                seen[line] = (n, report ? n : s.Reported, level);
+                seen[line] = new Entry { Count = n, Reported = report ? n : s.Reported, Last = now, Level = level };
                 if (report) say = $"{line} (repeated {n} times)";
             }
         }
+        if (pending != null) inner.Write(pending, level);
         if (say != null) inner.Write(say, level);
     }
 

@@ -23,6 +23,24 @@ public sealed class LogRepeatTests
         Assert.Equal(first.Concat(counts).Concat(last), mem.Lines);
     }
 
+    [Fact]
+    public void ALineThatComesBackAfterAQuietSpellIsWrittenAgain()
+    {
+        var mem = new MemoryLogSink();
+        double now = 0;
+        var sink = new RepeatCollapsingLogSink(mem) { Clock = () => now };
+        // Every frame for two seconds: collapsed to the first line and its counts.
+        for (int i = 0; i < 120; i++, now += 1.0 / 60) sink.Write("TrainCannon");
+        sink.Write("Transform Back");
+        now += 30; // half a minute later the episode comes round again: both lines are news
+        sink.Write("Transform Back");
+        sink.Write("TrainCannon");
+        Assert.Equal(
+            ["TrainCannon", "TrainCannon (repeated 10 times)", "TrainCannon (repeated 100 times)", "Transform Back",
+             "Transform Back", "TrainCannon (repeated 120 times in all)", "TrainCannon"],
+            mem.Lines);
+    }
+
     private sealed class LevelSink : ILogSink
     {
         public readonly List<(string, LogLevel)> Lines = new();
