@@ -36,7 +36,7 @@ internal static class LevelBlocks
     public static void StandInEnemy(GameObject enemy, EnemyGroup group, int index, LevelBuild level) { }
 
     /// <summary>A zone that reports its step when the train comes near.</summary>
-    public static void StandInZone(GameObject zone, Zone spec, LevelBuild level) => zone.AddComponent<PlaceholderZone>();
+    public static void StandInZone(GameObject zone, Zone entry, LevelBuild level) => zone.AddComponent<PlaceholderZone>();
 
     /// <summary>A set piece with no looks yet: a named object where it will stand.</summary>
     public static void StandInSetPiece(GameObject piece, LevelBuild level) { }

@@ -53,7 +53,7 @@ internal readonly record struct Place(string What, Func<Polyline, float> From, f
 internal sealed record Landmark(string Name, Vector3 Point);
 
 /// <summary>Dresses a zone object (already named and placed on the route) with its behaviour and looks.</summary>
-internal delegate void ZoneBuilder(GameObject zone, Zone spec, LevelBuild level);
+internal delegate void ZoneBuilder(GameObject zone, Zone entry, LevelBuild level);
 
 /// <summary>Dresses one enemy of a group (already named, tagged "RobotAI" and placed).</summary>
 internal delegate void EnemyBuilder(GameObject enemy, EnemyGroup group, int index, LevelBuild level);

@@ -12,7 +12,7 @@ internal static class TrackBlocks
     /// A highlighted stop zone: stopped inside it, the camera looks at the enemies of the next Kill step; when it
     /// returns, a marker shows the next zone.
     /// </summary>
-    public static void StopZone(GameObject zone, Zone spec, LevelBuild level)
+    public static void StopZone(GameObject zone, Zone entry, LevelBuild level)
     {
         int step = level.CurrentStep;
         level.Later(() =>
@@ -35,7 +35,7 @@ internal static class TrackBlocks
         });
     }
 
-    public static void Checkpoint(GameObject zone, Zone spec, LevelBuild level) => TrackZones.Checkpoint(zone);
+    public static void Checkpoint(GameObject zone, Zone entry, LevelBuild level) => TrackZones.Checkpoint(zone);
 
-    public static void Exit(GameObject zone, Zone spec, LevelBuild level) => TrackZones.Exit(zone);
+    public static void Exit(GameObject zone, Zone entry, LevelBuild level) => TrackZones.Exit(zone);
 }
