@@ -123,7 +123,7 @@ internal static class GameplayScene
         var pauseBtn = Button("PauseBtn", hud.transform, "II", new Vector2(-24f, 20f), new Vector2(80f, 80f), Slate, gm.OnTapPause, pin: TopRight).gameObject;
         pauseBtn.SetActive(false);
 
-        var banner = Box("ObjectiveBanner", hud.transform, new Vector2(0f, 100f), new Vector2(760f, 110f), Slate, pin: TopCenter, active: false);
+        var banner = Box("ObjectiveBanner", hud.transform, new Vector2(0f, 170f), new Vector2(760f, 110f), Slate, pin: TopCenter, active: false);
         var bannerText = FillLabel("ObjectiveText", banner.transform, "", 30, 10f, Gold, TextAnchor.MiddleCenter, bold: true);
 
         var briefing = Box("BriefingPanel", hud.transform, Vector2.Zero, new Vector2(760f, 340f), Slate, pin: Center);
