@@ -240,8 +240,8 @@ internal static class GameplayScene
         AdsUi.Services();
 
         Track.TrackScene.Dress(train);
-        Track.PlayerRig.Build(train);
-        ObjectiveLine.Build(hud.transform, train, level);
+        var rig = Track.PlayerRig.Build(train);
+        ObjectiveLine.Build(hud.transform, train, level, rig.robocam);
         // Level wiring that needs the finished scene (the train's speed slider, the cameras, the robot's buttons).
         foreach (var l in levels) l.Finish();
     }

@@ -67,6 +67,32 @@ internal static class MissionListScene
         list.btns = btns;
         list.levelsContent = cards;
 
+        // A quick start strip over the cards: the first level of every open mission, straight to its preview.
+        var quickGo = new GameObject("LevelSelection");
+        UiKit.ClickSource(quickGo);
+        var quick = quickGo.AddComponent<LevelSelection>();
+        var strip = UiKit.Node("QuickStart", scroll.transform, new Vector2(0, -224), new Vector2(1120, 44));
+        UiKit.Label("QuickStartTitle", strip.transform, "Quick start:", new Vector2(-430, 0), new Vector2(220, 42), 24, UiKit.Amber, bold: true);
+        var starts = new GameObject?[Missions.Length];
+        for (int i = 0; i < Missions.Length; i++)
+        {
+            int levelNo = i * 5 + 1;
+            var b = UiKit.Button("QuickLevel" + levelNo, strip.transform, "", new Vector2(-200 + i * 250, 0), new Vector2(220, 42), UiKit.Steel,
+                () => quick.ChangeScene(levelNo), interactable: false);
+            // The lock is the button's first child: opening the mission hides it.
+            var lockGo = UiKit.Fill("Lock", b.transform);
+            UiKit.Panel(lockGo, new Color(0.03f, 0.05f, 0.09f, 0.85f), blocksPointer: false);
+            UiKit.Label("LockText", lockGo.transform, "LOCKED", new Vector2(60, 0), new Vector2(100, 40), 18, UiKit.Mist, bold: true);
+            UiKit.Label("Name", b.transform, "Level " + levelNo, new Vector2(-40, 0), new Vector2(140, 44), 26, Color.White, bold: true);
+            starts[i] = b.gameObject;
+        }
+        quick.buttonSound = GameSounds.Get(GameSounds.Click);
+        quick.loading = loading;
+        quick.bg = bg;
+        quick.scroll = scroll;
+        quick.btns = btns;
+        quick.levelsContent = starts;
+
         var keys = listGo.AddComponent<MenuKeys>();
         keys.backButtons = [back];
         keys.confirmButtons = buttons;

@@ -1,6 +1,7 @@
 using Ironrail.Game.Menus;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Scenes.Models;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Scenes;
 
@@ -54,6 +55,7 @@ internal static class PlayerSelectionScene
             var model = UiKit.Node("Train_" + t.Name, stage.transform, Vector2.Zero, new Vector2(600, 250));
             var train = TrainModels.Build(t.Name, model.transform, spot);
             train.AddComponent<Turntable>();
+            ShowroomWheels(train.transform);
             models[i] = model;
 
             var card = UiKit.Node("Card_" + t.Name, area.transform, new Vector2(0, 135), new Vector2(700, 110));
@@ -157,5 +159,28 @@ internal static class PlayerSelectionScene
         UiKit.Panel(UiKit.Node(name + "Bottom", parent, centre + new Vector2(0, (inner.Y + cap) / 2f), new Vector2(outer.X, cap)), color, false);
         UiKit.Panel(UiKit.Node(name + "Left", parent, centre + new Vector2(-(inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
         UiKit.Panel(UiKit.Node(name + "Right", parent, centre + new Vector2((inner.X + side) / 2f, 0), new Vector2(side, inner.Y)), color, false);
+    }
+
+    /// <summary>The train on show turns its wheels slowly on the turntable's rollers: each wheel sits on a hub spinning about the axle.</summary>
+    private static void ShowroomWheels(Transform train)
+    {
+        var wheels = new List<Transform>();
+        Collect(train, wheels);
+        foreach (var w in wheels)
+        {
+            var hub = ModelKit.Node("Tire_" + w.gameObject.name, w.parent, w.localPosition);
+            w.SetParent(hub.transform, false);
+            w.localPosition = Vector3.Zero;
+            hub.AddComponent<TireRotate>().speed = 40f;
+        }
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.gameObject.name.StartsWith("Wheel", StringComparison.Ordinal)) into.Add(c);
+            else Collect(c, into);
+        }
     }
 }

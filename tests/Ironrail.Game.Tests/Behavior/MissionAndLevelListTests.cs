@@ -202,4 +202,21 @@ public class MissionAndLevelListTests
         Assert.Equal(2, GlobalScripts.CurrLevelIndex);
         Assert.Equal("Mission 1  -  Level 3", k.Object("Title").GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void MissionListQuickStartOpensTheFirstLevelOfEachOpenMissionAndPreviewsIt()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("LevelOpen", 2);
+        k.Load("MissionSelection");
+        k.T.Step();
+        Assert.Equal([true, true, false], Open(k, "QuickLevel1", "QuickLevel6", "QuickLevel11"));
+
+        k.Click("QuickLevel6", step: false);
+        k.T.Step(2);
+        Assert.Equal(6, k.Pref("LevelNo"));
+        Assert.Equal("PrewScene 1", k.ActiveScene);
+        Assert.Equal(5, GlobalScripts.CurrLevelIndex);
+        Assert.Equal("Mission 2  -  Level 1", k.Object("Title").GetComponent<Text>()!.text);
+    }
 }

@@ -157,4 +157,20 @@ public class TrainAndRobotSelectionTests
         Assert.True(h.enabled);
         Assert.Equal("PlayerSelection", k.ActiveScene);
     }
+
+    [Fact]
+    public void TheTrainOnShowTurnsItsWheelsAboutTheirAxles()
+    {
+        var (k, h) = Open();
+        using var _ = k;
+        k.T.Run(3.5f);
+        var hub = h.GOList[0]!.transform.FindDeep("Tire_WheelFrontL0")!;
+        Assert.StartsWith("Wheel", hub.GetChild(0).gameObject.name);
+        var before = hub.localRotation;
+        k.T.Run(1f);
+        var turned = Quaternion.Conjugate(before) * hub.localRotation;
+        // Forty degrees a second about the hub's own X axis, the line of the axle across the track.
+        Assert.Equal(40f, 2f * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI, 0.5f);
+        Assert.Equal(1f, MathF.Abs(turned.X) / MathF.Sqrt(turned.X * turned.X + turned.Y * turned.Y + turned.Z * turned.Z), 0.001f);
+    }
 }

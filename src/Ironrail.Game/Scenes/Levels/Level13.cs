@@ -6,7 +6,8 @@ namespace Ironrail.Game.Scenes.Levels;
 /// Level 13: two stretches of track blown apart and guarded by heavy robots, each behind a stop zone; the first
 /// gap's rails are mended on the way back, the second's once its guards are down and the train is called back.
 /// At the first gap a winged car waits on a lit pad beside the line: on board, the robot flies over the torn rails
-/// to the return point on a landing pad beyond them.
+/// to the return point on a landing pad beyond them. On the way out the line passes the path markers, the army's
+/// rocket battery and supply drop, and a mine laid on the rails; a pointer by the first stop turns to the guards.
 /// </summary>
 internal static class Level13
 {
@@ -22,7 +23,13 @@ internal static class Level13
             MissionThreeSets.BrokenRail("BrokenRailB", GapOne + 7),
             MissionThreeSets.Minefield("MinefieldA", (GapOne + 5).Right(-12f)),
             MissionThreeSets.GuardPost("GuardPostA", (GapOne + 20).Right(15f)),
-            FlightStretch.WingedCar((GapOne - 45).Right(-6f), (GapOne + 30).Right(12f))),
+            FlightStretch.WingedCar((GapOne - 45).Right(-6f), (GapOne + 30).Right(12f)),
+            LineSideWorks.PathShape("StraightMarker", Units(60), curved: false),
+            LineSideWorks.PathShape("CurveMarker", Units(80), curved: true),
+            LineSideWorks.RocketBattery("RocketBattery", Units(150).Right(-30f)),
+            LineSideWorks.DropPad("SupplyDrop", Units(200).Right(30f)),
+            LineSideWorks.RailMine("RailMine", Units(230)),
+            LineSideWorks.TargetPointer("TargetPointer", (GapOne - 40).Right(-7f))),
         Kill(Group(EnemyKind.Guard, 3, Guards(GapOne))),
         Secure(Return((GapOne + 30).Right(12f))),
         Secure(Stop(GapTwo - 50) with { Build = EpisodeBlocks.EpisodeStop },

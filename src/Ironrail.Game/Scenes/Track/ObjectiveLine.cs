@@ -66,7 +66,7 @@ internal sealed class ObjectiveLine : Behaviour
     private int lastRobotHp = -1;
 
     /// <summary>Puts the HUD parts into the scene's in-play layer, beside the health bars the rig made.</summary>
-    public static void Build(Transform hud, GameObject train, int level)
+    public static void Build(Transform hud, GameObject train, int level, GameObject? robotCamera = null)
     {
         var layer = hud.FindDeep("GameControls")!;
         var go = Child("HudInfo", layer);
@@ -93,7 +93,9 @@ internal sealed class ObjectiveLine : Behaviour
         line.robotHealth = robot;
         line.robotHealthLabel = BarLabel(layer.Find("RobotHealth"));
 
-        line.crosshair = Crosshair(layer);
+        line.crosshair = Crosshair(layer, robotCamera);
+        // The bars' old health holder rides along with the health readouts.
+        layer.Find("TrainHealth")?.gameObject.AddComponent<HealthManager>();
     }
 
     /// <summary>The bar's caption just right of it, readable whatever the fill.</summary>
@@ -101,13 +103,27 @@ internal sealed class ObjectiveLine : Behaviour
         bar == null ? null : Label("HealthLabel", bar, "", new Vector2(308f, 0f), new Vector2(220f, 26f), 20, Color.White, TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
 
     /// <summary>A plus sign of four short bars round the centre of the screen, open in the middle.</summary>
-    private static GameObject Crosshair(Transform layer)
+    private static GameObject Crosshair(Transform layer, GameObject? robotCamera)
     {
         var root = Node("Crosshair", layer, Vector2.Zero, new Vector2(44f, 44f), null, Center);
+        // The aim's origin stays on the crosshair's spot, within the part of the screen the aim may use.
+        var origin = Node("AimOrigin", layer, Vector2.Zero, Vector2.Zero, null, Center);
+        root.AddComponent<CrosshairMovment>().OriginTransform = origin.transform;
+        // The aim's ray runs down the robot camera's line of sight through the crosshair, starting a little past the
+        // point the camera circles (just over the robot's head), so that the robot's own body never blocks it.
+        Transform? ray = null;
+        if (robotCamera != null)
+        {
+            var distance = robotCamera.GetComponent<Ironrail.Engine.Packages.Cameras.OrbitCameraRig>()?.distance ?? 9f;
+            ray = Models.ModelKit.Node("CrosshairRay", robotCamera.transform, new Vector3(0f, 0f, distance + 1.5f)).transform;
+        }
         foreach (var (pos, size) in new[] { (new Vector2(0f, -14f), new Vector2(4f, 14f)), (new Vector2(0f, 14f), new Vector2(4f, 14f)), (new Vector2(-14f, 0f), new Vector2(14f, 4f)), (new Vector2(14f, 0f), new Vector2(14f, 4f)) })
         {
             var bar = Box("CrosshairBar", root.transform, pos, size, Color.White, pin: Center);
-            bar.GetComponent<Image>()!.raycastTarget = false;
+            var image = bar.GetComponent<Image>()!;
+            image.raycastTarget = false;
+            // Each bar turns red while the aim rests on an enemy robot.
+            if (ray != null) ray.gameObject.AddComponent<CrosshairColorChange>().crosshair = image;
         }
         root.SetActive(false);
         return root;
