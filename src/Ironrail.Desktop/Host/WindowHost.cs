@@ -17,14 +17,17 @@ public static class WindowHost
 {
     /// <summary>Runs frames until the window closes or the run's limits are reached; returns the exit code.</summary>
     public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop) =>
-        Run(engine, options, shouldStop, new HostSettings { Uncapped = options.Uncapped });
+        Run(engine, options, shouldStop, new HostSettings());
 
     /// <summary>Runs with extra host settings (benchmarks, window tests).</summary>
     public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop, HostSettings settings)
     {
+        // --uncapped on the command line or a benchmark's setting: either one turns both the vsync and the cap off.
+        bool uncapped = settings.Uncapped || options.Uncapped;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        if (!settings.Uncapped) flags |= ConfigFlags.VSyncHint;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        else if (SwapSync.TurnOff() is { Count: > 0 } turnedOff) engine.Log.Write($"Uncapped: set {string.Join(", ", turnedOff)} for the GL driver.");
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(240, options.WindowHeight), "Ironrail");
@@ -37,7 +40,7 @@ public static class WindowHost
         engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         // Escape pauses the game; only the window's close button (or Alt+F4) closes it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.Uncapped ? 0 : 60);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         IAudioBackend? previousAudio = engine.Services.Get<IAudioBackend>();
