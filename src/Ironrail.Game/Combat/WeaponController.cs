@@ -21,6 +21,14 @@ public sealed class WeaponController : WeaponListController
         Fire(index);
     }
 
+    /// <summary>Shows the current weapon and hands the character its gun at once (the grips wait for a choice), so
+    /// the gun aims before any weapon is chosen and again each time the robot comes back out.</summary>
+    public override void OnEnable()
+    {
+        base.OnEnable();
+        if (Character != null && WeaponAt(CurrentWeapon) is { } weapon) Character.Gun = weapon.transform;
+    }
+
     protected override void OnSelected()
     {
         if (Character == null) return;

@@ -1,12 +1,13 @@
 using Ironrail.Engine.Animations;
+using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Robot;
 
 /// <summary>
 /// The robot's body: moves its rigid body from the animation's root motion, keeps it on the ground, jumps, crouches,
-/// turns under the camera, feeds the animator, aims head and gun along the camera's line of sight, and plays the
-/// high-jump and landing effects. <see cref="die"/> is its death.
+/// turns under the camera, feeds the animator, turns the head along the camera's line of sight, tilts the gun by the
+/// pitch the player adds to the camera, and plays the high-jump and landing effects. <see cref="die"/> is its death.
 /// </summary>
 /// <remarks>
 /// <see cref="Move"/> runs once per physics step from the robot's input. <see cref="LeftHandIK"/> and
@@ -59,6 +60,19 @@ public sealed class MyThirdPersonCharacter : Behaviour
     public bool dead;
     public bool carPick;
     public bool carThrow;
+
+    /// <summary>The camera whose added pitch lifts or lowers the gun; without it the gun keeps its pose.</summary>
+    public OrbitCameraRig? AimRig;
+
+    /// <summary>The camera pitch that counts as level aim: only what the player turns the camera up or down from here tilts the gun.</summary>
+    public float AimRestPitch;
+
+    /// <summary>The furthest the gun tilts up or down, in degrees.</summary>
+    public const float MaxAimPitch = 45f;
+
+    // The gun's own pose on the arm, which the tilt is added to afresh every frame.
+    private Transform? posedGun;
+    private Quaternion gunPose;
 
     public override void Start()
     {
@@ -247,7 +261,23 @@ public sealed class MyThirdPersonCharacter : Behaviour
         var forward = cam.transform.forward;
         m_Animator.SetLookAtWeight(1f);
         m_Animator.SetLookAtPosition(transform.position + forward * 100f);
-        if (Gun != null) Gun.LookAt(transform.position + forward * 200f, Vec3.Up);
+        if (Gun != null) AimGun(Gun);
+    }
+
+    /// <summary>Tilts the gun about the robot's right by the camera's pitch away from its resting pitch (up when the
+    /// player looks up), so a camera at rest fires level even though it looks down at the robot.</summary>
+    private void AimGun(Transform gun)
+    {
+        if (!ReferenceEquals(gun, posedGun))
+        {
+            posedGun = gun;
+            gunPose = gun.localRotation;
+        }
+        gun.localRotation = gunPose;
+        if (AimRig is null || AimRig.IsDestroyed) return;
+        float tilt = Mathf.Clamp(AimRig.pitch - AimRestPitch, -MaxAimPitch, MaxAimPitch);
+        if (tilt == 0f) return;
+        gun.rotation = Quat.AngleAxis(tilt, transform.right) * gun.rotation;
     }
 
     public override void OnAnimatorMove()

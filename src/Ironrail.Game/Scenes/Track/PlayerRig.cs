@@ -195,6 +195,10 @@ internal static class PlayerRig
         var weapons = robot.AddComponent<WeaponController>();
         weapons.WeaponLists = [gun];
         weapons.Character = character;
+        // The gun follows the camera's pitch, its resting look down at the robot counting as level.
+        character.Gun = gun.transform;
+        character.AimRig = cam.GetComponent<OrbitCameraRig>();
+        character.AimRestPitch = character.AimRig != null ? character.AimRig.pitch : 0f;
 
         input = robot.AddComponent<MyThirdPersonUserControl>();
         input.WC = weapons;

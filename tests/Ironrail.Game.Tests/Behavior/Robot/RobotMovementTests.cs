@@ -42,7 +42,7 @@ public sealed class RobotMovementTests
         Assert.Equal(CharaterModes.Combat, w.Character.CharacterMode);
         Assert.Equal(1, w.Character.armed);
         Assert.True(w.Weapons.WeaponLists[0].activeSelf);
-        Assert.Null(w.Character.Gun); // unarmed: the weapon is out but not yet handed over
+        Assert.Same(w.Weapons.WeaponLists[0].transform, w.Character.Gun); // handed over before any weapon is chosen
         w.Input.Arm(1);
         t.Step();
         Assert.Same(w.Weapons.WeaponLists[0].transform, w.Character.Gun);
@@ -73,15 +73,15 @@ public sealed class RobotMovementTests
     }
 
     [Fact]
-    public void TheGunAimsAlongTheCamerasLineOfSightAndAKickOpensTheHitBox()
+    public void TheGunStaysLevelUnderACameraLookingDownAndAKickOpensTheHitBox()
     {
         var (t, w) = Start();
         using var _ = t;
         w.Input.Arm(1);
-        w.Camera.rotation = Quat.Euler(20f, 0f, 0f); // looking down ahead
+        w.Camera.rotation = Quat.Euler(20f, 0f, 0f); // looking down ahead, as a resting camera does
         t.Step(2);
         var aim = w.Character.Gun!.forward;
-        Assert.True(Vector3.Dot(aim, w.Camera.forward) > 0.99f, $"gun aims along {aim}");
+        Assert.True(MathF.Abs(aim.Y) < 0.01f, $"gun aims along {aim}");
 
         Assert.False(w.KickBox.enabled);
         RobotWorld.Press(t, "kick", true);
