@@ -2,10 +2,11 @@ namespace Ironrail.Engine.UI;
 
 /// <summary>The root of a UI tree, laid out on a 1280×720 reference and scaled to the window.</summary>
 /// <remarks>
-/// The canvas matches the window's height: one reference unit is <c>ScreenHeight / 720</c> pixels, and the
-/// canvas is as many reference units wide as the window allows (1280 at 16:9, fewer on narrower windows).
-/// So elements anchored to the left, right or centre stay there on any shape of window and keep their size
-/// relative to the height.
+/// The whole reference always fits: one reference unit is the smaller of <c>ScreenWidth / 1280</c> and
+/// <c>ScreenHeight / 720</c> pixels. On a 16:9 or wider window the canvas matches the height (720 units tall, as
+/// wide as the window allows); on a narrower one (4:3, square) it matches the width (1280 units wide, taller than
+/// 720). So a layout made for 1280×720 is never cut off at the sides, and elements anchored to an edge or the
+/// centre stay there on any shape of window.
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
@@ -16,11 +17,14 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Window pixels per reference unit for a window of that size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight) =>
-        Math.Max(1, screenHeight) / ReferenceResolution.Y;
+        Math.Min(Math.Max(1, screenWidth) / ReferenceResolution.X, Math.Max(1, screenHeight) / ReferenceResolution.Y);
 
-    /// <summary>The canvas's size in reference units for a window of that size (the height is always 720).</summary>
-    public static Vector2 SizeFor(int screenWidth, int screenHeight) =>
-        new(Math.Max(1, screenWidth) / ScaleFor(screenWidth, screenHeight), ReferenceResolution.Y);
+    /// <summary>The canvas's size in reference units for a window of that size (at least 1280×720).</summary>
+    public static Vector2 SizeFor(int screenWidth, int screenHeight)
+    {
+        float scale = ScaleFor(screenWidth, screenHeight);
+        return new(Math.Max(1, screenWidth) / scale, Math.Max(1, screenHeight) / scale);
+    }
 
     /// <summary>Window pixels per reference unit now.</summary>
     public float scaleFactor => GameEngine.TryGetCurrent(out var e) ? ScaleFor(e.ScreenWidth, e.ScreenHeight) : 1f;

@@ -46,7 +46,7 @@ internal static class MissionListScene
             buttons[i] = b;
         }
 
-        var btns = UiKit.Node("btns", canvas, Vector2.Zero, new Vector2(1280, 720));
+        var btns = UiKit.Fill("btns", canvas);
         list = listGo.AddComponent<MissionSelection>();
         var back = UiKit.Button("OnBtnBack", btns.transform, "Back", new Vector2(110, -60), new Vector2(180, 60), UiKit.Steel,
             list.OnBtnBack, 28, new Vector2(0f, 1f));

@@ -219,4 +219,26 @@ public class MissionAndLevelListTests
         Assert.Equal(5, GlobalScripts.CurrLevelIndex);
         Assert.Equal("Mission 2  -  Level 1", k.Object("Title").GetComponent<Text>()!.text);
     }
+
+    /// <summary>On every window shape each button a menu shows lies wholly inside the window.</summary>
+    [Theory]
+    [MemberData(nameof(DesktopAdsTests.ScreensAndSizes), MemberType = typeof(DesktopAdsTests))]
+    public void EveryButtonFitsInTheWindow(string scene, int width, int height)
+    {
+        using var k = new MenuTestKit();
+        k.Engine.ScreenWidth = width;
+        k.Engine.ScreenHeight = height;
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load(scene);
+        k.T.Step(3);
+        var canvas = Canvas.SizeFor(width, height);
+        var shown = EngineObject.FindObjectsOfType<Selectable>().Where(s => s.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var s in shown)
+        {
+            var r = s.GetComponent<RectTransform>()!.rect;
+            bool inside = r.x >= -0.5f && r.y >= -0.5f && r.x + r.width <= canvas.X + 0.5f && r.y + r.height <= canvas.Y + 0.5f;
+            Assert.True(inside, $"{scene} at {width}x{height}: '{s.name}' {r} leaves the {canvas.X}x{canvas.Y} canvas");
+        }
+    }
 }

@@ -17,7 +17,7 @@ public sealed class VirtualStick : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Axis values inside this are read as 0.</summary>
     public float deadZone = 0.1f;
 
-    /// <summary>Starts a drag; pointer events arrive in reference units (1280×720).</summary>
+    /// <summary>Starts a drag; pointer events arrive in canvas reference units.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         dragging = true;
@@ -31,8 +31,9 @@ public sealed class VirtualStick : Behaviour, IPointerDownHandler, IPointerUpHan
     public override void Update()
     {
         if (!dragging) return;
-        var input = GameEngine.Current.Input;
-        float scale = GameEngine.Current.ScreenHeight / 720f;
+        var e = GameEngine.Current;
+        var input = e.Input;
+        float scale = Canvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
         var d = (input.MousePosition / MathF.Max(scale, 1e-3f) - origin) / range;
         float x = Math.Clamp(d.X, -1f, 1f), y = Math.Clamp(-d.Y, -1f, 1f);
         input.SetVirtualAxis(horizontalAxis, MathF.Abs(x) < deadZone ? 0f : x);

@@ -4,23 +4,26 @@ namespace Ironrail.Engine.Tests.Behavior.UI;
 
 public sealed class UiLayoutTests
 {
-    // The canvas matches the window height: 720 reference units tall, as wide as the window's shape allows.
+    // The whole 1280×720 reference fits: wide windows match the height, narrow ones the width.
     [Theory]
-    [InlineData(1280, 720, 1f, 1280f)]
-    [InlineData(1920, 1080, 1.5f, 1280f)]
-    [InlineData(960, 720, 1f, 960f)]
-    [InlineData(2560, 720, 1f, 2560f)]
-    public void CanvasMatchesHeight(int w, int h, float scale, float refWidth)
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(1920, 1080, 1.5f, 1280f, 720f)]
+    [InlineData(2560, 720, 1f, 2560f, 720f)]
+    [InlineData(960, 720, 0.75f, 1280f, 960f)]
+    [InlineData(720, 720, 0.5625f, 1280f, 1280f)]
+    [InlineData(640, 480, 0.5f, 1280f, 960f)]
+    public void CanvasFitsTheWholeReference(int w, int h, float scale, float refWidth, float refHeight)
     {
         Assert.Equal(scale, Canvas.ScaleFor(w, h), 3);
         Assert.Equal(refWidth, Canvas.SizeFor(w, h).X, 2);
-        Assert.Equal(720f, Canvas.SizeFor(w, h).Y, 2);
+        Assert.Equal(refHeight, Canvas.SizeFor(w, h).Y, 2);
     }
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(960, 720)]
+    [InlineData(720, 720)]
     public void AnchorsKeepCornersAndCentre(int w, int h)
     {
         using var t = new TestEngine();
@@ -38,12 +41,12 @@ public sealed class UiLayoutTests
             topRight.gameObject.AddComponent<Image>();
         });
         var elements = UiFixture.Ui(t).Layout();
-        float scale = h / 720f, cw = w / scale;
+        float scale = MathF.Min(w / 1280f, h / 720f), cw = w / scale, ch = h / scale;
 
         Assert.Equal(new Rect(cw - 110, 10, 100, 50), topRight.rect);
-        Assert.Equal(new Rect(cw / 2 - 100, 310, 200, 100), centre.rect);
-        Assert.Equal(new Rect(20, 660, cw - 40, 60), bar.rect);
-        Assert.Equal(new Rect(25, 665, 10, 10), child.rect);
+        Assert.Equal(new Rect(cw / 2 - 100, ch / 2 - 50, 200, 100), centre.rect);
+        Assert.Equal(new Rect(20, ch - 60, cw - 40, 60), bar.rect);
+        Assert.Equal(new Rect(25, ch - 55, 10, 10), child.rect);
         // In window pixels the top-right box hugs the right edge at any size.
         var tr = elements.Single(e => e.Graphic.gameObject == topRight.gameObject).ScreenRect;
         Assert.Equal(w - 10 * scale, tr.x + tr.width, 2);
