@@ -15,6 +15,18 @@ public sealed class ProgramFixture : IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>
+    /// Plays a level headless at the scenarios' fixed step with a script from tests/scenarios against this data
+    /// folder; the run must end cleanly. Returns the lines of its Player.log.
+    /// </summary>
+    public string[] PlayLevel(int level, string scenario)
+    {
+        var (code, _, err) = Run("--headless", "--level", level.ToString(), "--fixed-dt", "0.0166667",
+            "--input", Scenarios.ScenarioTests.Scenario(scenario), "--data-dir", DataDir);
+        Assert.True(code == 0, err);
+        return File.ReadAllLines(Path.Combine(DataDir, "Player.log"));
+    }
+
     /// <summary>Starts the built program with <c>dotnet Ironrail.dll</c> and waits for it.</summary>
     public static (int Code, string Out, string Err) Spawn(params string[] args)
     {

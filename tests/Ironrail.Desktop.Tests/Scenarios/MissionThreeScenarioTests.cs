@@ -12,14 +12,6 @@ public sealed class MissionThreeScenarioTests : IDisposable
         program.Dispose();
     }
 
-    private string[] Play(int level, string script)
-    {
-        var (code, _, err) = program.Run("--headless", "--level", level.ToString(), "--fixed-dt", "0.0166667",
-            "--input", ScenarioTests.Scenario(script), "--data-dir", program.DataDir);
-        Assert.True(code == 0, err);
-        return File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
-    }
-
     [Theory]
     [InlineData(10, 1, 2)]
     [InlineData(11, 2, 3)]
@@ -29,7 +21,7 @@ public sealed class MissionThreeScenarioTests : IDisposable
     public void TheRobotClearsEveryEpisodeAndTheTrainReachesTheEnd(int level, int tankBefore, int tankAfter)
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank3", tankBefore.ToString(), "--data-dir", program.DataDir).Code);
-        var log = Play(level, $"level{level:00}-win.input");
+        var log = program.PlayLevel(level, $"level{level:00}-win.input");
         Assert.Contains($"Analytics: level_completed_Success_{level}", log);
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_failed", StringComparison.Ordinal));
         // Neither the train nor the robot was blown apart on the way.
@@ -48,7 +40,7 @@ public sealed class MissionThreeScenarioTests : IDisposable
     [InlineData(14)]
     public void FullSpeedWithoutFightingLosesTheLevel(int level)
     {
-        var log = Play(level, $"level{level:00}-lose.input");
+        var log = program.PlayLevel(level, $"level{level:00}-lose.input");
         Assert.Contains(log, l => l.StartsWith("Analytics: level_failed_", StringComparison.Ordinal) && l.EndsWith("_" + level, StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_completed", StringComparison.Ordinal));
     }

@@ -15,14 +15,6 @@ public sealed class MissionTwoScenarioTests : IDisposable
         program.Dispose();
     }
 
-    private string[] Play(int level, string script)
-    {
-        var (code, _, err) = program.Run("--headless", "--level", level.ToString(), "--fixed-dt", "0.0166667",
-            "--input", ScenarioTests.Scenario(script), "--data-dir", program.DataDir);
-        Assert.True(code == 0, err);
-        return File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
-    }
-
     [Theory]
     [InlineData(5, 1, 2, 0)]
     [InlineData(6, 2, 3, 1)]
@@ -32,7 +24,7 @@ public sealed class MissionTwoScenarioTests : IDisposable
     public void TheLevelIsWonByItsScript(int level, int tankBefore, int tankAfter, int robotEpisodes)
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank2", tankBefore.ToString(), "--data-dir", program.DataDir).Code);
-        var log = Play(level, $"level{level:00}-win.input");
+        var log = program.PlayLevel(level, $"level{level:00}-win.input");
         Assert.Contains($"Analytics: level_completed_Success_{level}", log);
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_failed", StringComparison.Ordinal));
         // The train came through the riders' fire: it was never blown apart.
@@ -52,7 +44,7 @@ public sealed class MissionTwoScenarioTests : IDisposable
     [InlineData(9)]
     public void FullSpeedWithoutStoppingLosesTheLevel(int level)
     {
-        var log = Play(level, $"level{level:00}-lose.input");
+        var log = program.PlayLevel(level, $"level{level:00}-lose.input");
         Assert.Contains(log, l => l.StartsWith("Analytics: level_failed_", StringComparison.Ordinal) && l.EndsWith("_" + level, StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_completed", StringComparison.Ordinal));
     }
