@@ -4,6 +4,7 @@ using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
 using Ironrail.Game;
 using Ironrail.Game.Core;
+using Ironrail.Game.Deployment;
 using Ironrail.Game.Scenes;
 
 namespace Ironrail.Desktop;

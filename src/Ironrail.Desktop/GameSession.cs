@@ -1,4 +1,5 @@
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
 
 namespace Ironrail.Desktop;
 

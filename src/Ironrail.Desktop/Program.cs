@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
+using Ironrail.Game.Deployment;
 
 namespace Ironrail.Desktop;
 

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Scenes;
 
@@ -72,6 +73,7 @@ public static class IronrailGame
             foreach (var sink in setup.LogSinks) engine.Log.AddSink(sink);
             var settings = setup.Settings ?? new DeploymentSettings();
             engine.Services.Set(settings);
+            engine.Services.Set<IProbeAddress>(settings);
             AGameUtils.Configure(settings);
             if (setup.Platform != null) engine.Services.Set(setup.Platform);
             if (setup.Preferences != null) engine.Services.Set(setup.Preferences(engine));

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.Game.Tests;
 

@@ -1,5 +1,7 @@
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
+using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.Game.Tests;
 

@@ -1,6 +1,7 @@
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.UI;
+using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.WindowFixture;
 

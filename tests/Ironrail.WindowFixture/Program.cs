@@ -6,6 +6,7 @@ using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.UI;
+using Ironrail.Game.Deployment;
 
 namespace Ironrail.WindowFixture;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Xml;
-using Ironrail.Engine;
+using Ironrail.Engine.Core;
+using Ironrail.Engine.Inputs;
 using Ironrail.Game.Core;
 using Ironrail.Game.Promo;
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Ironrail.Game.Menus;
 using Ironrail.Game.Promo;
 
 namespace Ironrail.Tools;
@@ -17,7 +18,7 @@ public static class PromoData
 
     private static string LoadPassPhrase()
     {
-        var settings = Ironrail.Engine.Platform.DeploymentSettingsLoader.Load(FindShippedSettings());
+        var settings = Ironrail.Game.Deployment.DeploymentSettingsLoader.Load(FindShippedSettings());
         if (settings.CipherPassPhrase.Length == 0)
             throw new InvalidOperationException("No feed pass phrase is configured (ironrail.settings.json or IRONRAIL_CIPHER_PASS_PHRASE).");
         return settings.CipherPassPhrase;

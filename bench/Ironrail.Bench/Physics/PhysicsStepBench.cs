@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Ironrail.Engine;
 using Ironrail.Engine.Physics;
 
 namespace Ironrail.Bench.Physics;

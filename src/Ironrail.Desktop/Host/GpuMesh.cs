@@ -26,7 +26,7 @@ internal sealed class GpuMesh : IDisposable
         new(Split(m.vertices, m.normals, useVertexColors ? m.colors : [], m.uv, m.triangles), m.Version);
 
     /// <summary>Cuts the triangles into parts under the vertex limit, remapping indices per part.</summary>
-    public static List<RlMesh> Split(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Color[] col, Vector2[] uv, int[] tri)
+    public static List<RlMesh> Split(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, int[] tri)
     {
         var parts = new List<RlMesh>();
         var remap = new Dictionary<int, int>();
@@ -61,7 +61,7 @@ internal sealed class GpuMesh : IDisposable
         return parts;
     }
 
-    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Color[] col, Vector2[] uv, List<int> verts, List<int> idx)
+    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, List<int> verts, List<int> idx)
     {
         var m = new RlMesh(verts.Count, idx.Count / 3);
         m.AllocVertices();
@@ -79,7 +79,7 @@ internal sealed class GpuMesh : IDisposable
             int v = verts[i];
             pv[i] = pos[v];
             nv[i] = v < nrm.Length ? nrm[v] : Vector3.UnitY;
-            var c = v < col.Length ? col[v] : Ironrail.Engine.Color.White;
+            var c = v < col.Length ? col[v] : Ironrail.Engine.Core.Color.White;
             cv[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
             tv[i] = v < uv.Length ? uv[v] : Vector2.Zero;
         }

@@ -1,7 +1,7 @@
 using Ironrail.Engine.Rendering;
 using EngineTexture = Ironrail.Engine.Rendering.Texture2D;
 using Raylib_cs;
-using EngineColor = Ironrail.Engine.Color;
+using EngineColor = Ironrail.Engine.Core.Color;
 using EngineMaterial = Ironrail.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
 

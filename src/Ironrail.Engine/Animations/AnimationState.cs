@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Animations;
 
 /// <summary>One clip in a legacy clip player: its time, speed, weight and wrap mode.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Animations;
 
 /// <summary>Steps every enabled animator and legacy clip player of one engine in the frame's animation phase.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Ironrail.Engine.Core;
 
 namespace Ironrail.Engine.Animations;
 

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Animations;
 
 /// <summary>The IK targets of one animator and the simple aim that applies them: the head turns to the look-at point,

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Animations;
 
 /// <summary>The running state of one animator layer: the current state and its time, and a blend in progress.</summary>

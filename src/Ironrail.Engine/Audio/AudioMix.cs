@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Audio;
 
 /// <summary>The engine's two volume groups: music sources, and every other sound (effects). Each 0..1.</summary>

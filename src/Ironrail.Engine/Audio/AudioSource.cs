@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Audio;
 
 /// <summary>A sound source on an object: a clip, volume, pitch, loop; one-shots on top.</summary>

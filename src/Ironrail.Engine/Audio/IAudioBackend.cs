@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Audio;
 
 /// <summary>Plays sounds. The host provides one that reaches the sound device, or a silent one.</summary>

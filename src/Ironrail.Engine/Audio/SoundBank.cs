@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Audio;
 
 /// <summary>The sounds of one engine by name. The game fills it at start-up; code gets clips by name.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ironrail.Engine.Physics;
 
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle: the engine calls the hooks a subclass overrides, and only those.

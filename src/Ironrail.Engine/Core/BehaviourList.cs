@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>
 /// A list of behaviours for one hook. Removal only invalidates an entry (through the behaviour's

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>An axis-aligned box in world space (or a mesh's own space): centre and size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>A part of a <see cref="GameObject"/>. Components are made only through <see cref="GameObject.AddComponent{T}"/>.</summary>
 public abstract class Component : EngineObject
@@ -53,11 +53,4 @@ public abstract class Component : EngineObject
 
     /// <summary>Called after the engine cloned this component's fields; engine components rebuild their native state here.</summary>
     protected internal virtual void OnCloned(Component source) { }
-}
-
-/// <summary>Whether a call by name that finds no receiver is an error.</summary>
-public enum SendMessageOptions
-{
-    RequireReceiver,
-    DontRequireReceiver,
 }

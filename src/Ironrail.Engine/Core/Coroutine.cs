@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Handle of a running timed routine; yield it to wait until that routine ends.</summary>
 public sealed class Coroutine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Runs timed routines: one step per frame, resumed when what they wait on is over.</summary>
 /// <remarks>Steady routines (yielding null or reused waits) allocate nothing per frame.</remarks>

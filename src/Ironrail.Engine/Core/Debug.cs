@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>The game's diagnostic lines. Each goes out plain, exactly as written.</summary>
 public static class Debug

@@ -1,4 +1,6 @@
-namespace Ironrail.Engine;
+using Ironrail.Engine.Inputs;
+
+namespace Ironrail.Engine.Core;
 
 /// <summary>Points in the frame where engine systems (physics, tweens, animation, UI, scripted input) run.</summary>
 public enum FramePhase

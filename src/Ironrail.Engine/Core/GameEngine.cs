@@ -1,6 +1,7 @@
 using System.Reflection;
+using Ironrail.Engine.Inputs;
 
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>
 /// One running game: time, scenes, objects, routines, delayed calls, input, services and the systems

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>A scene object: a name, a tag, a layer, a transform and a list of components.</summary>
 public sealed class GameObject : EngineObject

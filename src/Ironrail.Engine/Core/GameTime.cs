@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>The engine's clock. It never reads a clock itself: the host passes each frame's real duration in.</summary>
 public sealed class GameTime

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Delayed calls by method name, counted in game time.</summary>
 /// <remarks>They run on inactive objects too, stop when their behaviour is destroyed, and hold while the time scale is 0.</remarks>

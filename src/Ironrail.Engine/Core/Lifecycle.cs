@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Calls the lifecycle hooks in order and keeps the per-hook lists of running behaviours.</summary>
 internal sealed class Lifecycle

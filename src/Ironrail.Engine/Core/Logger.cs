@@ -1,21 +1,4 @@
-namespace Ironrail.Engine;
-
-/// <summary>How much a log line matters: the console shows warnings and errors, the log file every line.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Where log lines go (stdout, Player.log, a test's capture).</summary>
-public interface ILogSink
-{
-    void Write(string line);
-
-    /// <summary>A line with its level; sinks that do not filter take every line alike.</summary>
-    void Write(string line, LogLevel level) => Write(line);
-}
+namespace Ironrail.Engine.Core;
 
 /// <summary>Plain-text diagnostics: each line exactly as given, no level or timestamp added.</summary>
 public sealed class Logger
@@ -46,57 +29,5 @@ public sealed class Logger
                 catch (Exception) { sinks.RemoveAt(i); }
             }
         }
-    }
-}
-
-/// <summary>Writes log lines to standard output.</summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(string line) => Console.Out.WriteLine(line);
-}
-
-/// <summary>Appends log lines to a file, flushed per line so a crash keeps what was said before it.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter writer;
-
-    /// <summary>Opens the file; an older log of the same name is kept as "-prev".</summary>
-    public FileLogSink(string path, bool keepPrevious = true)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        if (keepPrevious && File.Exists(path))
-        {
-            var prev = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
-            try { File.Move(path, prev, true); } catch (IOException) { }
-        }
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        writer = new StreamWriter(stream) { AutoFlush = true };
-    }
-
-    public void Write(string line) => writer.WriteLine(line);
-
-    public void Dispose() => writer.Dispose();
-}
-
-/// <summary>Keeps log lines in memory (tests and the headless runner read them).</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly List<string> lines = new();
-
-    public void Write(string line)
-    {
-        lock (lines) lines.Add(line);
-    }
-
-    public IReadOnlyList<string> Lines
-    {
-        get { lock (lines) return lines.ToArray(); }
-    }
-
-    public bool Contains(string line) => Lines.Contains(line);
-
-    public void Clear()
-    {
-        lock (lines) lines.Clear();
     }
 }

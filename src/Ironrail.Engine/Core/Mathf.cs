@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Float helpers used throughout the game.</summary>
 public static class Mathf

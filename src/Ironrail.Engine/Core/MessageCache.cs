@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Ironrail.Engine.Inputs;
 
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Calls by method name: resolved by reflection once per (type, name, argument type) and cached.</summary>
 internal static class MessageCache

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>
 /// Deep copy of a live object tree: every object, every component, and the scene data of each

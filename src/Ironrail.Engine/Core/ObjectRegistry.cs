@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Every live object of the engine, the tag index and the roots.</summary>
 internal sealed class ObjectRegistry

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Quaternion helpers in degrees: Euler angles apply Z, then X, then Y (roll, pitch, yaw).</summary>
 public static class Quat

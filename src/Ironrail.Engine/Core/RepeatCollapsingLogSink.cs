@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>
 /// Keeps a log readable when a line repeats every frame: a line goes through the first time and again whenever it

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>The engine's one seeded random source (reach it through <see cref="GameEngine.Random"/> or these helpers).</summary>
 public static class Rng

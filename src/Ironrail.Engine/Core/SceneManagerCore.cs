@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>The build list and scene loading. Loads happen at the end of the frame that asked for them.</summary>
 public sealed class SceneManagerCore
@@ -170,20 +170,4 @@ public sealed class SceneManagerCore
         engine.Invoker.DropDestroyed();
         if (previous.IsValid) SceneUnloaded?.Invoke(previous);
     }
-}
-
-/// <summary>Scene loading for game code, on the current engine.</summary>
-public static class SceneManager
-{
-    public static void LoadScene(string name) => GameEngine.Current.Scenes.LoadScene(name);
-
-    public static void LoadScene(int buildIndex) => GameEngine.Current.Scenes.LoadScene(buildIndex);
-
-    public static AsyncOperation LoadSceneAsync(string name) => GameEngine.Current.Scenes.LoadSceneAsync(name);
-
-    public static AsyncOperation LoadSceneAsync(int buildIndex) => GameEngine.Current.Scenes.LoadSceneAsync(buildIndex);
-
-    public static Scene GetActiveScene() => GameEngine.Current.Scenes.ActiveScene;
-
-    public static int sceneCountInBuildSettings => GameEngine.Current.Scenes.sceneCountInBuildSettings;
 }

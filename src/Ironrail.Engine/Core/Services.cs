@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>The engine's services by type (store, clock, network, audio backend, screen capture…); tests swap in fakes.</summary>
 public sealed class Services

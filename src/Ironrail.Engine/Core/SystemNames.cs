@@ -1,4 +1,6 @@
-namespace Ironrail.Engine;
+using Ironrail.Engine.Inputs;
+
+namespace Ironrail.Engine.Core;
 
 /// <summary>The names under which the engine's own systems join the frame (see <see cref="GameEngine.DeclareSystemOrder"/>).</summary>
 public static class SystemNames

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent; the world values are cached.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ironrail.Engine;
+namespace Ironrail.Engine.Core;
 
 /// <summary>Vector helpers that System.Numerics lacks.</summary>
 public static class Vec3

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Inputs;
+
 namespace Ironrail.Engine.Navigation;
 
 /// <summary>

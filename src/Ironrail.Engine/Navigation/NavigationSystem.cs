@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Navigation;
 
 /// <summary>Moves every enabled navigation agent of one engine after the frame's Update (scaled time).</summary>

@@ -1,10 +1,10 @@
-using Ironrail.Engine.Platform;
+using Ironrail.Engine.Core;
 
 namespace Ironrail.Engine.Net;
 
 /// <summary>The current engine's reachability for game code.</summary>
 /// <remarks>Uses the engine's <see cref="IReachability"/> service; when there is none, one is made from the
-/// deployment settings' probe address (none configured: not reachable).</remarks>
+/// <see cref="IProbeAddress"/> service (none configured: not reachable).</remarks>
 public static class Reachability
 {
     public static NetworkReachability internetReachability
@@ -15,7 +15,7 @@ public static class Reachability
             var service = engine.Services.Get<IReachability>();
             if (service == null)
             {
-                var settings = engine.Services.Get<DeploymentSettings>();
+                var settings = engine.Services.Get<IProbeAddress>();
                 service = new InterfaceReachability(settings?.ProbeAddress ?? "");
                 engine.Services.Set(service);
             }

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Physics;
 
 /// <summary>What a contact-enter callback is told about the other side.</summary>

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Jitter2.Dynamics.Constraints;
 
 namespace Ironrail.Engine.Physics;

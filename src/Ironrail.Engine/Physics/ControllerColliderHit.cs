@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Physics;
 
 /// <summary>What a <see cref="CharacterController"/> ran into during <see cref="CharacterController.Move"/>.</summary>

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

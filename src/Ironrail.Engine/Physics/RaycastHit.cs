@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Physics;
 
 /// <summary>What a ray or sphere cast hit.</summary>

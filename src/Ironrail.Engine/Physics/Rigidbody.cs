@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;

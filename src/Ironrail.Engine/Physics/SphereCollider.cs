@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Ironrail.Engine.Physics;

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Platform;
 
 /// <summary>The application for game code: folders, links, quitting.</summary>

@@ -12,10 +12,3 @@ public interface IPlatform
     /// <summary>Opens a link in the system's handler, without a shell; only allowed schemes. False when refused.</summary>
     bool OpenUrl(string url);
 }
-
-/// <summary>Captures the window into a PNG file (the host implements it; headless runs have none).</summary>
-public interface IScreenCapture
-{
-    /// <summary>Asks for a capture of the frame being drawn; written after the frame is complete.</summary>
-    void CaptureToFile(string path);
-}

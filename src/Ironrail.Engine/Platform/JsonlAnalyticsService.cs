@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
+using Ironrail.Engine.Core;
 
 namespace Ironrail.Engine.Platform;
 

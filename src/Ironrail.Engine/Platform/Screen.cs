@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Platform;
 
 /// <summary>The window's size in pixels (the host keeps it current; headless runs use 1280×720).</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>A view of the scene. Of the enabled cameras on active objects, the one with the highest depth draws.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>The sun: light travelling along its object's forward direction, with a colour, an intensity and the ambient light.</summary>

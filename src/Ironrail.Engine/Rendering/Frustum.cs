@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>A camera's view volume, for culling by bounding spheres and boxes.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>How a mesh is coloured: a base colour, an optional texture, an emissive colour, vertex colours on or off.</summary>

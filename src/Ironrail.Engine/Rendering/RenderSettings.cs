@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>Scene-wide drawing settings: distance fog (linear between start and end).</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>The mesh renderers and particle bursts enabled now, kept for the host so that drawing never scans every object.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Rendering;
 
 /// <summary>Something drawn in the 3D view, with a material and a visibility switch.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Storage;
 
 /// <summary>The preference store for game code, on the current engine (an in-memory store when none is set).</summary>

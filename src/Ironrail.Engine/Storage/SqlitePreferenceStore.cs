@@ -1,4 +1,6 @@
 using System.Globalization;
+using Ironrail.Engine.Core;
+using Ironrail.Engine.Inputs;
 using Microsoft.Data.Sqlite;
 
 namespace Ironrail.Engine.Storage;

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Tweening;
 
 /// <summary>A wait a routine can yield on: it holds until its tween completes or is killed.</summary>

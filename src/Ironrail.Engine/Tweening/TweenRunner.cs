@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Tweening;
 
 /// <summary>The engine's tween system: it owns the live path tweens of one engine and advances them every frame.</summary>

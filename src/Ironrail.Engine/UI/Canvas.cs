@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.UI;
 
 /// <summary>The root of a UI tree, laid out on a 1280×720 reference and scaled to the window.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.UI;
 
 /// <summary>A UI element that draws: a colour, and whether it takes pointer hits.</summary>

@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.UI;
 
 /// <summary>A rectangle in window pixels (origin top-left).</summary>

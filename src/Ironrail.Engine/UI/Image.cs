@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Engine.UI;

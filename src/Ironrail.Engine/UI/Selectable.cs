@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.UI;
 
 /// <summary>A UI element the player can use: interactable flag and the tints of its states.</summary>

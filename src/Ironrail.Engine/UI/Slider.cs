@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.UI;
 
 /// <summary>A horizontal slider between a minimum and a maximum, dragged or stepped by keys.</summary>

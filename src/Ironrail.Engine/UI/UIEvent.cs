@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.UI;
 
 /// <summary>A list of listeners a UI element calls (a button's click, a slider's change).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ironrail.Engine.Audio;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Hud;
 
 namespace Ironrail.Game.Core;
 

@@ -1,3 +1,5 @@
+using Ironrail.Game.Menus;
+
 namespace Ironrail.Game.Core;
 
 /// <summary>One operation per reportable menu or level action; callers reach it through <see cref="instance"/>.</summary>

@@ -227,7 +227,7 @@ public static class OrbisAds
     internal static string PassPhrase()
     {
         if (AGameUtils.Cipher_Passwords.Length != 0) return AGameUtils.Cipher_Passwords;
-        return GameEngine.TryGetCurrent(out var engine) ? engine.Services.Get<Ironrail.Engine.Platform.DeploymentSettings>()?.CipherPassPhrase ?? "" : "";
+        return GameEngine.TryGetCurrent(out var engine) ? engine.Services.Get<Ironrail.Game.Deployment.DeploymentSettings>()?.CipherPassPhrase ?? "" : "";
     }
 
     internal static void Reset()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Xml;
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
 
 namespace Ironrail.Game.Promo;
 

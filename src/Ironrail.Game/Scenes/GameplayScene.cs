@@ -1,10 +1,11 @@
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Packages.MiniMap;
+using Ironrail.Game.Hud;
+using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Train;
-using Ironrail.Game.Scenes.Track;
 using static Ironrail.Game.Scenes.UiKit;
 
 namespace Ironrail.Game.Scenes;
@@ -239,8 +240,8 @@ internal static class GameplayScene
         AdsUi.DialogPanel(commercial, BannerPostion.TopLeft);
         AdsUi.Services();
 
-        Track.TrackScene.Dress(train);
-        var rig = Track.PlayerRig.Build(train);
+        TrackScene.Dress(train);
+        var rig = PlayerRig.Build(train);
         ObjectiveLine.Build(hud.transform, train, level, rig.robocam);
         // Level wiring that needs the finished scene (the train's speed slider, the cameras, the robot's buttons).
         foreach (var l in levels) l.Finish();

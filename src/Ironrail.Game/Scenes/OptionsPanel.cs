@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Hud;
 using static Ironrail.Game.Scenes.UiKit;
 
 namespace Ironrail.Game.Scenes;
@@ -158,7 +159,7 @@ internal sealed class OptionsView : Behaviour
     public void ToggleFrameTime()
     {
         GameOptions.FrameTime = !GameOptions.FrameTime;
-        foreach (var k in FindObjectsOfType<Track.FrameTimeKey>()) k.display.enabled = GameOptions.FrameTime;
+        foreach (var k in FindObjectsOfType<FrameTimeKey>()) k.display.enabled = GameOptions.FrameTime;
         ShowValues();
     }
 
@@ -190,7 +191,7 @@ internal sealed class OptionsView : Behaviour
         GameOptions.ResetAll();
         GameOptions.Apply(GameEngine.Current, window: false);
         if (wasFull) GameOptions.RequestWindow(GameEngine.Current);
-        foreach (var k in FindObjectsOfType<Track.FrameTimeKey>()) k.display.enabled = false;
+        foreach (var k in FindObjectsOfType<FrameTimeKey>()) k.display.enabled = false;
         Refresh();
         status.text = "Every option is back to its default.";
     }

@@ -106,7 +106,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(quit, "# leave at once\n0.1 key down W\n0.2 quit\n");
         Assert.Equal(0, p.Run("--headless", "--seconds", "600", "--input", quit, "--data-dir", p.DataDir).Code);
         var options = new RunOptions { DataDir = p.DataDir, Headless = true, Seconds = 600f, FixedDt = 0.05f };
-        using (var session = GameBootstrap.Start(options, new(), TextWriter.Null, Ironrail.Engine.ScriptParser.Parse(File.ReadAllText(quit))))
+        using (var session = GameBootstrap.Start(options, new(), TextWriter.Null, Ironrail.Engine.Inputs.ScriptParser.Parse(File.ReadAllText(quit))))
         {
             Assert.Equal(0, HeadlessRunner.Run(session, options, TextWriter.Null));
             Assert.InRange(session.Engine.Time.UnscaledTimeD, 0.2, 0.3);

@@ -1,6 +1,7 @@
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.UI;
+using Ironrail.Game.Deployment;
 using Ironrail.Game.Promo;
 
 namespace Ironrail.Desktop.Tests.Behavior;

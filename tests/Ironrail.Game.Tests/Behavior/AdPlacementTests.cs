@@ -186,7 +186,7 @@ public sealed class AdPlacementTests : IDisposable
     {
         t.Dispose();
         using var e = new PromoTestEngine();
-        e.Engine.Services.Set(new Ironrail.Engine.Platform.DeploymentSettings { RateUsUrl = "market://details?id=com.ironrail.game", MoreAppsUrl = "" });
+        e.Engine.Services.Set(new Ironrail.Game.Deployment.DeploymentSettings { RateUsUrl = "market://details?id=com.ironrail.game", MoreAppsUrl = "" });
         e.Load(() => new GameObject("Ads").AddComponent<VeloraAds>());
         e.Step();
         VeloraAds.Instance!.RateUs();

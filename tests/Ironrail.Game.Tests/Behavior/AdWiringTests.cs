@@ -1,5 +1,6 @@
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
 using Ironrail.Game.Scenes;
 
 namespace Ironrail.Game.Tests.Behavior;

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
 
 namespace Ironrail.Game.Tests.Behavior;
 

@@ -1,3 +1,6 @@
+using Ironrail.Engine.Core;
+using Ironrail.Engine.Inputs;
+
 namespace Ironrail.Engine.Packages.Cameras;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Ironrail.Engine.UI;
 
 namespace Ironrail.Engine.Packages.Joystick;

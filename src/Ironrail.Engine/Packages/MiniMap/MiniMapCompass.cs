@@ -1,3 +1,5 @@
+using Ironrail.Engine.Core;
+
 namespace Ironrail.Engine.Packages.MiniMap;
 
 /// <summary>The mini-map's compass: its needle shows the target's heading.</summary>

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Ironrail.Engine.Navigation;
 
 namespace Ironrail.Engine.Packages.Traffic;

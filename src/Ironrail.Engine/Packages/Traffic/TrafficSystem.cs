@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Ironrail.Engine.Navigation;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Physics;

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Ironrail.Engine.Physics;
 
 namespace Ironrail.Engine.Packages.Vehicles;

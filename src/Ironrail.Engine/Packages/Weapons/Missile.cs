@@ -1,3 +1,4 @@
+using Ironrail.Engine.Core;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Rendering;
 using Jitter2.Collision.Shapes;

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Audio;
+using Ironrail.Engine.Core;
 using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Engine.Packages.Weapons;

@@ -1,3 +1,4 @@
+using Ironrail.Game.Kinds.Zones;
 using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 

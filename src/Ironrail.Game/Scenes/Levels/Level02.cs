@@ -1,3 +1,5 @@
+using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -21,7 +23,7 @@ internal static class Level02
         Secure(Barrier(BarrierAt),
             new SetPiece("AttackedTrain", SidingAt) { Build = MissionOneSetPieces.AttackedTrain },
             new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = MissionOneSetPieces.FireEffect }),
-        Kill(Group(EnemyKind.GroundRobot, 4, Attackers) with { Build = MissionOneEnemies.Ground(Attacker) }),
+        Kill(Group(EnemyKind.GroundRobot, 4, Attackers) with { Build = GroundRobots.Ground(Attacker) }),
         Auto(),
         Secure(Return(BarrierAt + 45f)),
         Secure(Checkpoint(At(RailLine.Bridge))),

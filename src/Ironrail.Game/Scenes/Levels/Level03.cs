@@ -1,3 +1,5 @@
+using Ironrail.Game.Kinds.Enemies;
+
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
@@ -20,7 +22,7 @@ internal static class Level03
         Kill(Group(EnemyKind.Flyer, 3, Each(
             (BarrierAt + 35f).Right(-6f).Above(15f),
             (BarrierAt + 50f).Right(7f).Above(19f),
-            (BarrierAt + 66f).Above(13f))) with { Build = MissionOneEnemies.Flying(Flyer, dives: true) }),
+            (BarrierAt + 66f).Above(13f))) with { Build = Flyers.Flying(Flyer, dives: true) }),
         Secure(Return(Under(Flyover) + 60)),
         Secure(Checkpoint(FromEnd(60))),
     ])

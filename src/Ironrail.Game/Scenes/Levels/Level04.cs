@@ -1,3 +1,5 @@
+using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -38,7 +40,7 @@ internal static class Level04
                 Block($"RoofBlock {2 * i + 2}", (BarrierAt + b.Ahead).Right(BlockSide), b.Height + 2f, i % 2 == 0 ? Stone : Brick),
             }),
         ]),
-        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops) with { Build = MissionOneEnemies.Rooftop(Shooter, descends: true) }),
+        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops) with { Build = RooftopShooters.Rooftop(Shooter, descends: true) }),
         Secure(Return(BarrierAt + 110f)),
         Secure(Checkpoint(At(RailLine.Central))),
     ]);

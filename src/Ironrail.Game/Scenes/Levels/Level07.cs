@@ -1,4 +1,6 @@
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Kinds.SetPieces;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;

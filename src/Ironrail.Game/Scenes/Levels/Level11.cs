@@ -1,3 +1,5 @@
+using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 

@@ -1,3 +1,6 @@
+using Ironrail.Game.Kinds.SetPieces;
+using Ironrail.Game.Kinds.Zones;
+
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;

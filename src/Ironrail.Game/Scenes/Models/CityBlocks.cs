@@ -1,3 +1,5 @@
+using Ironrail.Game.Scenes.City;
+
 namespace Ironrail.Game.Scenes.Models;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Animations;
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.Effects;
 
 namespace Ironrail.Game.Scenes.Models;
 
@@ -81,6 +82,6 @@ internal sealed class MorphEffects : Behaviour
     {
         var clip = GameSounds.Get(GameSounds.Whoosh);
         if (clip != null) AudioSource.PlayClipAtPoint(clip, transform.position);
-        Instantiate(Track.Blasts.TransformSparks, transform.position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        Instantiate(Blasts.TransformSparks, transform.position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
     }
 }

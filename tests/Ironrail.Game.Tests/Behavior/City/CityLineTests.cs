@@ -2,7 +2,6 @@ using Ironrail.Engine.Physics;
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Game.Scenes;
 using Ironrail.Game.Scenes.City;
-using Ironrail.Game.Scenes.Track;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.City;

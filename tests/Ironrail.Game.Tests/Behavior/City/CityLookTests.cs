@@ -1,3 +1,4 @@
+using Ironrail.Game.Scenes;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Train;
 

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.Scenes;
 using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.Game.Tests.Behavior.Levels;

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Navigation;
 using Ironrail.Game.Combat;
+using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Train;
 using Ironrail.Game.Scenes.Levels;
 

@@ -63,7 +63,7 @@ public sealed class MissionTwoEnemyTests
         Assert.All(barrels, b => Assert.True(b.activeInHierarchy));
         var before = barrels[1].transform.position;
 
-        barrels[0].GetComponent<DamageManager>()!.ApplyDamage(Ironrail.Game.Scenes.Track.TrainGun.ShellDamage);
+        barrels[0].GetComponent<DamageManager>()!.ApplyDamage(Ironrail.Game.Train.TrainGun.ShellDamage);
         e.Run(0.5f);
 
         Assert.False(barrels[0].activeSelf);

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Physics;
+using Ironrail.Game.Kinds.Zones;
 using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Train;

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Tweening;
+using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Train;

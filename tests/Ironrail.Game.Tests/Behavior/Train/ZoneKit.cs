@@ -1,6 +1,7 @@
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Tweening;
+using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Train;

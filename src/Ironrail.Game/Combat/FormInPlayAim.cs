@@ -1,0 +1,27 @@
+using Ironrail.Engine.Packages.Weapons;
+
+namespace Ironrail.Game.Combat;
+
+/// <summary>
+/// Keeps an enemy's aim on the player's body in play (the train while the train runs, the robot once it is out):
+/// the transformer's chase and its robot form, a walking guard, and the launchers that lead their shots.
+/// </summary>
+internal sealed class FormInPlayAim : Behaviour
+{
+    public RobotAI? transformer;
+    public HumanoidAI? robot;
+    public EnemyShootController? walker;
+    public WeaponLauncher[] launchers = [];
+
+    public override void Update()
+    {
+        var body = PlayerForms.Current();
+        if (body == null) return;
+        var t = body.transform;
+        if (transformer != null) transformer.Target = t;
+        if (robot != null) robot.Target = t;
+        if (walker != null) walker.Target = t;
+        foreach (var l in launchers)
+            if (l != null) l.target = t;
+    }
+}

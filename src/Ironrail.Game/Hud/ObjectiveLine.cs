@@ -1,0 +1,182 @@
+using Ironrail.Game.Combat;
+using Ironrail.Game.Scenes.Levels;
+using Ironrail.Game.Scenes.Models;
+using Ironrail.Game.Train;
+using static Ironrail.Game.Scenes.UiKit;
+
+namespace Ironrail.Game.Hud;
+
+/// <summary>
+/// The in-play HUD's informing parts: the current objective's line (from the level's plan, with the kill count),
+/// the form in play's labelled health, the train's speed as it really moves, and a crosshair while the robot is out.
+/// They live in the in-play control layer, so they show and hide with it.
+/// </summary>
+internal sealed class ObjectiveLine : Behaviour
+{
+    /// <summary>One line per step kind, as the player reads it.</summary>
+    public static string Describe(Step step, int remaining) => step switch
+    {
+        KillStep k => $"Destroy {k.Group.Count} {Noun(k.Group.Kind, k.Group.Count)} ({Math.Clamp(k.Group.Count - remaining, 0, k.Group.Count)}/{k.Group.Count})",
+        SecureStep { Zone: { } z } => z.Kind switch
+        {
+            ZoneKind.Stop => "Stop in the highlighted zone",
+            ZoneKind.Barrier => "Break through the barrier ahead",
+            ZoneKind.Return => "Go to the highlighted point",
+            ZoneKind.Checkpoint => "Reach the checkpoint",
+            _ => "Reach the end of the line",
+        },
+        _ => "Follow the line",
+    };
+
+    private static string Noun(EnemyKind kind, int count)
+    {
+        string one = kind switch
+        {
+            EnemyKind.GroundRobot => "rogue robot",
+            EnemyKind.PathRider => "raider",
+            EnemyKind.Flyer => "drone",
+            EnemyKind.RooftopShooter => "rooftop gunner",
+            EnemyKind.BridgeRobot => "bridge robot",
+            EnemyKind.Barrel => "barrel",
+            EnemyKind.Blockage => "blockage",
+            EnemyKind.Roamer => "roaming robot",
+            EnemyKind.TransformingCar => "transforming car",
+            EnemyKind.Biker => "biker",
+            _ => "guard",
+        };
+        return count == 1 ? one : one + "s";
+    }
+
+    public IReadOnlyList<Step> steps = [];
+    public Text objective = null!;
+    public Text speed = null!;
+    public Transform train = null!;
+    public Text? trainHealthLabel;
+    public Text? robotHealthLabel;
+    public DamageManager? trainHealth;
+    public DamageManager? robotHealth;
+    public GameObject crosshair = null!;
+
+    private Vector3 lastPosition;
+    private float shownSpeed;
+    private int lastKmh = -1;
+    private string[] speedLabels = [];
+    private int lastProgress = -1;
+    private int lastRemaining = -1;
+    private int lastTrainHp = -1;
+    private int lastRobotHp = -1;
+
+    /// <summary>Puts the HUD parts into the scene's in-play layer, beside the health bars the rig made.</summary>
+    public static void Build(Transform hud, GameObject train, int level, GameObject? robotCamera = null)
+    {
+        var layer = hud.FindDeep("GameControls")!;
+        var go = Child("HudInfo", layer);
+        var line = go.AddComponent<ObjectiveLine>();
+        line.steps = level is >= 0 and < LevelTable.Count ? LevelTable.Plan(level).Steps : [];
+        // Under the health bars on the left, clear of the clock and the checkpoint banner in the middle.
+        var box = Box("ObjectiveLine", layer, new Vector2(24f, 116f), new Vector2(520f, 40f), Slate.WithAlpha(0.8f), pin: TopLeft);
+        line.objective = FillLabel("ObjectiveLineText", box.transform, "", 24, 8f, Gold, TextAnchor.MiddleLeft, bold: true);
+        line.train = train.transform;
+        line.lastPosition = train.transform.position;
+
+        // The train's speed readout is this one (the mover's own text shows the lever's setting, not the motion).
+        var mover = train.GetComponent<hoMoveTrain>();
+        var text = hud.FindDeep("SpeedText")?.GetComponent<Text>();
+        if (mover != null) mover.showText = null;
+        line.speed = text!;
+        // Every readout up to well past the train's top speed, made once: a speeding-up train then builds no text.
+        line.speedLabels = new string[SpeedLabelCount];
+        for (int i = 0; i < SpeedLabelCount; i++) line.speedLabels[i] = SpeedLabel(i);
+
+        line.trainHealth = train.GetComponent<DamageManager>();
+        line.trainHealthLabel = BarLabel(layer.Find("TrainHealth"));
+        var robot = EngineObject.FindObjectsOfType<DamageManager>(true).FirstOrDefault(d => d != line.trainHealth && d.HealthBar != null && d.HealthBar.transform.parent?.name == "RobotHealth");
+        line.robotHealth = robot;
+        line.robotHealthLabel = BarLabel(layer.Find("RobotHealth"));
+
+        line.crosshair = Crosshair(layer, robotCamera);
+        // The bars' old health holder rides along with the health readouts.
+        layer.Find("TrainHealth")?.gameObject.AddComponent<HealthManager>();
+    }
+
+    /// <summary>The bar's caption just right of it, readable whatever the fill.</summary>
+    private static Text? BarLabel(Transform? bar) =>
+        bar == null ? null : Label("HealthLabel", bar, "", new Vector2(308f, 0f), new Vector2(220f, 26f), 20, Color.White, TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
+
+    /// <summary>A plus sign of four short bars round the centre of the screen, open in the middle.</summary>
+    private static GameObject Crosshair(Transform layer, GameObject? robotCamera)
+    {
+        var root = Node("Crosshair", layer, Vector2.Zero, new Vector2(44f, 44f), null, Center);
+        // The aim's origin stays on the crosshair's spot, within the part of the screen the aim may use.
+        var origin = Node("AimOrigin", layer, Vector2.Zero, Vector2.Zero, null, Center);
+        root.AddComponent<CrosshairMovment>().OriginTransform = origin.transform;
+        // The aim's ray runs down the robot camera's line of sight through the crosshair, starting a little past the
+        // point the camera circles (just over the robot's head), so that the robot's own body never blocks it.
+        Transform? ray = null;
+        if (robotCamera != null)
+        {
+            var distance = robotCamera.GetComponent<Ironrail.Engine.Packages.Cameras.OrbitCameraRig>()?.distance ?? 9f;
+            ray = ModelKit.Node("CrosshairRay", robotCamera.transform, new Vector3(0f, 0f, distance + 1.5f)).transform;
+        }
+        foreach (var (pos, size) in new[] { (new Vector2(0f, -14f), new Vector2(4f, 14f)), (new Vector2(0f, 14f), new Vector2(4f, 14f)), (new Vector2(-14f, 0f), new Vector2(14f, 4f)), (new Vector2(14f, 0f), new Vector2(14f, 4f)) })
+        {
+            var bar = Box("CrosshairBar", root.transform, pos, size, Color.White, pin: Center);
+            var image = bar.GetComponent<Image>()!;
+            image.raycastTarget = false;
+            // Each bar turns red while the aim rests on an enemy robot.
+            if (ray != null) ray.gameObject.AddComponent<CrosshairColorChange>().crosshair = image;
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    public override void Update()
+    {
+        var handler = ObjectiveHandler.instance;
+        if (handler != null && !handler.IsDestroyed)
+        {
+            int progress = handler.Progress;
+            int remaining = handler.Enemies;
+            if (progress != lastProgress || remaining != lastRemaining)
+            {
+                lastProgress = progress;
+                lastRemaining = remaining;
+                objective.text = progress < steps.Count ? Describe(steps[progress], remaining) : steps.Count > 0 ? "Objectives complete" : "";
+                objective.transform.parent!.gameObject.SetActive(objective.text.Length > 0);
+            }
+        }
+
+        // What the train does: its motion over the frame, smoothed a little, in km/h (a world unit is a metre).
+        float dt = Time.deltaTime;
+        if (dt > 0f)
+        {
+            float metresPerSecond = Vector3.Distance(train.position, lastPosition) / dt;
+            shownSpeed += (metresPerSecond - shownSpeed) * Math.Clamp(dt * 6f, 0f, 1f);
+            if (shownSpeed < 0.05f) shownSpeed = 0f;
+        }
+        lastPosition = train.position;
+        int kmh = (int)MathF.Round(shownSpeed * 3.6f);
+        if (speed != null && kmh != lastKmh)
+        {
+            lastKmh = kmh;
+            speed.text = kmh >= 0 && kmh < speedLabels.Length ? speedLabels[kmh] : SpeedLabel(kmh);
+        }
+
+        Health(trainHealthLabel, trainHealth, "TRAIN", ref lastTrainHp);
+        Health(robotHealthLabel, robotHealth, "ROBOT", ref lastRobotHp);
+
+        bool robotOut = !GlobalValue.isTrain;
+        if (crosshair.activeSelf != robotOut) crosshair.SetActive(robotOut);
+    }
+
+    private const int SpeedLabelCount = 400;
+
+    private static string SpeedLabel(int kmh) => $"Speed {kmh} km/h";
+
+    private static void Health(Text? label, DamageManager? health, string form, ref int last)
+    {
+        if (label == null || health == null || health.hp == last) return;
+        last = health.hp;
+        label.text = $"{form}  {Math.Max(0, health.hp)} / {health.HP}";
+    }
+}

@@ -1,0 +1,40 @@
+using Ironrail.Game.Deployment;
+
+namespace Ironrail.Game.Tests.Robustness;
+
+public sealed class SettingsRobustnessTests
+{
+    private static readonly Dictionary<string, string?> NoEnvironment = new();
+
+    [Theory]
+    [InlineData("""{ "CipherPassPhrase": null }""", "CipherPassPhrase")]
+    [InlineData("""{ "ProbeAddress": null }""", "ProbeAddress")]
+    [InlineData("""{ "InterstitialCapSeconds": -1 }""", "InterstitialCapSeconds")]
+    [InlineData("""{ "InterstitialCapSeconds": 1e30 }""", "InterstitialCapSeconds")]
+    public void Nulls_and_numbers_out_of_range_are_refused(string json, string named)
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "s.json");
+        File.WriteAllText(file, json);
+        var e = Assert.Throws<SettingsException>(() => DeploymentSettingsLoader.Load(file, NoEnvironment, dir.Path));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void An_out_of_range_number_from_the_environment_is_refused()
+    {
+        using var dir = new TempFolder();
+        var env = new Dictionary<string, string?> { ["IRONRAIL_INTERSTITIAL_CAP_SECONDS"] = "-5" };
+        Assert.Throws<SettingsException>(() => DeploymentSettingsLoader.Load(null, env, dir.Path));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("/proc/self/status", "not a regular file")]
+    public void A_settings_file_must_be_a_small_regular_file(string path, string reason)
+    {
+        using var dir = new TempFolder();
+        var e = Assert.Throws<SettingsException>(() => DeploymentSettingsLoader.Load(path, NoEnvironment, dir.Path));
+        Assert.Contains(reason, e.Message);
+    }
+}
