@@ -6,6 +6,9 @@ public enum LogLevel
     Info,
     Warning,
     Error,
+
+    /// <summary>Below <see cref="Info"/>: the chatter of services (ad callbacks, probes); Player.log and the console keep it only when asked to.</summary>
+    Verbose,
 }
 
 /// <summary>Where log lines go (stdout, Player.log, a test's capture).</summary>
