@@ -81,10 +81,11 @@ public static class GameBootstrap
         }
         // A recorded script names its seed; it wins over --seed so that the replay is the same run.
         int seed = (script != null ? RecordedInput.SeedOf(script) : null) ?? options.Seed;
-        var platform = new DesktopPlatform(options.DataDir);
+        var platform = new DesktopPlatform(options.DataDir) { Version = AppVersion.Text, StorePageUrl = settings.StorePageUrl };
         var logFile = OpenLog(platform.PersistentDataPath);
+        logFile.Write(AppVersion.LogHeader());
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
-        RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(logFile)];
+        RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(new VerboseFilterLogSink(logFile, options.Verbose))];
         GameEngine engine;
         try
         {

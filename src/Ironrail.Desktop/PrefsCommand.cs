@@ -8,19 +8,49 @@ namespace Ironrail.Desktop;
 /// <summary>The <c>prefs</c> subcommands: list, get, set and reset the stored preferences of a data folder.</summary>
 public static class PrefsCommand
 {
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Written by hand rather than by reflection, so a trimmed package prints the same JSON.
+    private static readonly JsonWriterOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static int List(IPreferenceStore store, TextWriter stdout)
     {
-        stdout.WriteLine(JsonSerializer.Serialize(store.All().OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value), Json));
+        stdout.WriteLine(Write(w =>
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in store.All().OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WritePropertyName(key);
+                WriteValue(w, value);
+            }
+            w.WriteEndObject();
+        }));
         return 0;
     }
 
     public static int Get(IPreferenceStore store, string key, TextWriter stdout)
     {
         object? value = store.All().TryGetValue(key, out var v) ? v : null;
-        stdout.WriteLine(JsonSerializer.Serialize(value, Json));
+        stdout.WriteLine(Write(w => WriteValue(w, value)));
         return 0;
+    }
+
+    private static string Write(Action<Utf8JsonWriter> write)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, Json)) write(w);
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>A stored value: an integer as a number, a string as a string, anything else as its text.</summary>
+    private static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case string s: w.WriteStringValue(s); break;
+            default: w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
     }
 
     /// <summary>Stores an integer when <paramref name="value"/> is a 32-bit one (and not forced to a string), else a string.</summary>

@@ -10,7 +10,7 @@ public sealed class TextWriterLogSink(TextWriter writer, bool verbose = true) : 
 
     public void Write(string line, LogLevel level)
     {
-        if (!verbose && level == LogLevel.Info) return;
+        if (!verbose && level is LogLevel.Info or LogLevel.Verbose) return;
         writer.WriteLine(line);
         writer.Flush();
     }

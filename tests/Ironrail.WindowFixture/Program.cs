@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Ironrail.Desktop;
 using Ironrail.Desktop.Host;
+using Ironrail.Engine.Audio;
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Rendering;
@@ -13,12 +14,21 @@ namespace Ironrail.WindowFixture;
 /// <summary>
 /// Draws fixture scenes in a window. <c>shot DIR</c> writes before.png, fixture.png and probes.json (where the
 /// window tests should look); <c>minimap DIR</c> writes minimap.png and probes.json; <c>bench city|citymap|empty FRAMES</c> prints the median and 99th-percentile frame times of a fixture, and
-/// <c>bench menu|levelN FRAMES</c> those of the real game: the main menu, or level N with its train driven.
+/// <c>bench menu|levelN FRAMES</c> those of the real game: the main menu, or level N with its train driven;
+/// <c>loop-stream FILE</c> plays a looping clip through the sound device for a second and a half and writes how
+/// many samples the audio thread took from its stream (exit code 3 without a device);
+/// <c>x11-icons TITLE FILE</c> waits for a window of that title on the display and writes the sizes of its icons to FILE.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "loop-stream") return LoopStream(args[1]);
+        if (args.Length >= 3 && args[0] == "x11-icons")
+        {
+            File.WriteAllLines(args[2], X11IconProbe.WaitForIcons(args[1], TimeSpan.FromSeconds(60)));
+            return 0;
+        }
         if (args.Length >= 2 && args[0] == "shot") return Shot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 2 && args[0] == "minimap") return MiniMapShot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 2 && args[0] == "bench" && (args[1] == "menu" || args[1].StartsWith("level", StringComparison.Ordinal)))
@@ -27,6 +37,33 @@ public static class Program
             return Bench(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
         Console.Error.WriteLine("usage: shot DIR [WxH] | minimap DIR [WxH] | bench city|citymap|empty|menu|levelN [FRAMES [SCREENSHOT.png]]");
         return 2;
+    }
+
+    private static int LoopStream(string file)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady()) return 3;
+        try
+        {
+            AudioSource? source = null;
+            using var engine = Engine(() => source = new GameObject("Loop").AddComponent<AudioSource>());
+            using var audio = new RaylibAudioBackend();
+            // A quarter-second ramp at 22050 Hz: a second and a half of play wraps it several times.
+            var clip = new AudioClip("ramp", Enumerable.Range(0, 5512).Select(i => i / 5512f - 0.5f).ToArray(), 22050);
+            source!.clip = clip;
+            source.loop = true;
+            audio.Play(source);
+            Thread.Sleep(1500);
+            var feed = audio.FeedOf(source);
+            File.WriteAllText(file, $"{feed?.Filled ?? -1} {clip.Samples.Length} {(audio.IsPlaying(source) ? "playing" : "stopped")}\n");
+            audio.Stop(source);
+            return 0;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.CloseAudioDevice();
+        }
     }
 
     private static GameEngine Engine(Action build)

@@ -3,7 +3,8 @@ using StbImageWriteSharp;
 namespace Ironrail.MenuAssets;
 
 /// <summary>
-/// Draws the menus' shipped pictures into the streaming-assets folder and checks the plain privacy text.
+/// Draws the menus' shipped pictures into the streaming-assets folder, the game's icon set (from the same art) into
+/// src/Ironrail.Desktop/assets/icons/hicolor/NxN/apps/ironrail.png, and checks the plain privacy text.
 /// Usage: Ironrail.MenuAssets [OUTPUT_FOLDER] [--png PREVIEW_FOLDER]
 /// (default output: src/Ironrail.Desktop/StreamingAssets of the repository; --png also writes PNG copies for review).
 /// The privacy text is kept plain in input/; the release step enciphers it into OUTPUT/ironrailUserContent.txt.
@@ -28,6 +29,16 @@ internal static class Program
         Write(Pictures.Splash(), Path.Combine(output, GameId + "UserSplash.jpg"));
         Write(Pictures.Consent(false), Path.Combine(output, GameId + "ConsentS1.jpg"));
         Write(Pictures.Consent(true), Path.Combine(output, GameId + "ConsentS2.jpg"));
+        var icon = AppIcon.Draw();
+        foreach (int size in AppIcon.Sizes)
+        {
+            string folder = Path.Combine(root, "src", "Ironrail.Desktop", "assets", "icons", "hicolor", $"{size}x{size}", "apps");
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, "ironrail.png");
+            var scaled = AppIcon.Scaled(icon, size);
+            using (var f = File.Create(path)) new ImageWriter().WritePng(scaled.Rgba, size, size, ColorComponents.RedGreenBlueAlpha, f);
+            Console.WriteLine("Wrote " + path);
+        }
         string plain = Path.Combine(root, "tools", "Ironrail.MenuAssets", "input", GameId + "UserContent.plain.txt");
         if (!File.Exists(plain))
         {

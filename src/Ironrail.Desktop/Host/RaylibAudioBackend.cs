@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ironrail.Engine.Audio;
 using Raylib_cs;
 
@@ -5,11 +7,25 @@ namespace Ironrail.Desktop.Host;
 
 /// <summary>
 /// Sound through raylib: each clip is uploaded once; each source gets its own voice (a sound alias) with its
-/// volume, pitch and loop; one-shots take a free alias from a small pool per clip, so they never cut each other off.
+/// volume and pitch; one-shots take a free alias from a small pool per clip, so they never cut each other off.
+/// Looping sources (the music, the engine hum) play through an audio stream that the audio thread fills straight
+/// from the synthesised samples (<see cref="LoopFeed"/>), so they wrap without a gap whatever the frame rate.
 /// </summary>
-/// <remarks>Raylib sounds do not loop by themselves: <see cref="Tick"/> restarts looping voices that ended (once per frame).</remarks>
-internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+/// <remarks>
+/// The window library's stream callback carries no context, so each looping voice takes one of
+/// <see cref="MaxLoops"/> fixed callback slots. Should more loops play at once, the extra ones fall back to a sound
+/// alias that <see cref="Tick"/> restarts when it ends (with the gap of a frame).
+/// </remarks>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>Looping voices streamed at once at most.</summary>
+    public const int MaxLoops = 8;
+
+    private static readonly LoopFeed?[] Slots = new LoopFeed?[MaxLoops];
+
+    private static readonly delegate* unmanaged[Cdecl]<void*, uint, void>[] Callbacks =
+        [&Fill0, &Fill1, &Fill2, &Fill3, &Fill4, &Fill5, &Fill6, &Fill7];
+
     /// <summary>One-shots of one clip playing at once at most; more are dropped rather than cutting one off.</summary>
     public const int MaxOneShotsPerClip = 8;
 
@@ -23,6 +39,60 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public AudioClip Clip = null!;
         public bool Paused;
         public bool Stopped;
+
+        /// <summary>The stream slot of a looping voice, or -1 for a sound alias.</summary>
+        public int Slot = -1;
+        public AudioStream Stream;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill0(void* b, uint n) => Feed(0, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill1(void* b, uint n) => Feed(1, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill2(void* b, uint n) => Feed(2, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill3(void* b, uint n) => Feed(3, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill4(void* b, uint n) => Feed(4, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill5(void* b, uint n) => Feed(5, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill6(void* b, uint n) => Feed(6, b, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill7(void* b, uint n) => Feed(7, b, n);
+
+    /// <summary>On the audio thread: mono 32-bit float frames for slot <paramref name="slot"/>.</summary>
+    private static void Feed(int slot, void* buffer, uint frames)
+    {
+        var into = new Span<float>(buffer, (int)frames);
+        if (Volatile.Read(ref Slots[slot]) is { } feed) feed.Fill(into);
+        else into.Clear();
+    }
+
+    private static int FreeSlot()
+    {
+        for (int i = 0; i < MaxLoops; i++)
+            if (Volatile.Read(ref Slots[i]) == null) return i;
+        return -1;
+    }
+
+    private static Voice NewLoop(AudioClip clip)
+    {
+        int slot = FreeSlot();
+        if (slot < 0) return new Voice { Clip = clip, Slot = -1 };
+        var stream = Raylib.LoadAudioStream((uint)clip.frequency, 32, 1);
+        Volatile.Write(ref Slots[slot], new LoopFeed(clip.Samples));
+        Raylib.SetAudioStreamCallback(stream, Callbacks[slot]);
+        return new Voice { Clip = clip, Slot = slot, Stream = stream };
+    }
+
+    private static void Unload(Voice v)
+    {
+        if (v.Slot >= 0)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            // Once unloaded the audio thread no longer asks this stream for samples; only then is the slot free.
+            Raylib.UnloadAudioStream(v.Stream);
+            Volatile.Write(ref Slots[v.Slot], null);
+        }
+        else
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.UnloadSoundAlias(v.Alias);
+        }
     }
 
     private Sound SoundOf(AudioClip clip)
@@ -80,50 +150,68 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         if (source.clip == null) return;
-        if (voices.TryGetValue(source, out var v) && v.Clip != source.clip)
+        bool streamed = source.loop;
+        if (voices.TryGetValue(source, out var v) && (v.Clip != source.clip || (v.Slot >= 0) != streamed))
         {
-            Raylib.StopSound(v.Alias);
-            Raylib.UnloadSoundAlias(v.Alias);
+            Unload(v);
             voices.Remove(source);
             v = null;
         }
         if (v == null)
         {
-            v = new Voice { Alias = Raylib.LoadSoundAlias(SoundOf(source.clip)), Clip = source.clip };
+            v = streamed ? NewLoop(source.clip) : new Voice { Clip = source.clip };
+            if (v.Slot < 0) v.Alias = Raylib.LoadSoundAlias(SoundOf(source.clip));
             voices[source] = v;
         }
         Apply(source, v);
         v.Paused = false;
         v.Stopped = false;
+        if (v.Slot >= 0)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Slots[v.Slot]!.Restart();
+            Raylib.PlayAudioStream(v.Stream);
+            return;
+        }
         Raylib.StopSound(v.Alias);
         Raylib.PlaySound(v.Alias);
     }
 
     private static void Apply(AudioSource source, Voice v)
     {
+        float pitch = source.pitch <= 0f ? 1f : source.pitch;
+        if (v.Slot >= 0)
+        {
+            Raylib.SetAudioStreamVolume(v.Stream, source.effectiveVolume);
+            Raylib.SetAudioStreamPitch(v.Stream, pitch);
+            return;
+        }
         Raylib.SetSoundVolume(v.Alias, source.effectiveVolume);
-        Raylib.SetSoundPitch(v.Alias, source.pitch <= 0f ? 1f : source.pitch);
+        Raylib.SetSoundPitch(v.Alias, pitch);
     }
 
     public void Stop(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var v)) return;
         v.Stopped = true;
-        Raylib.StopSound(v.Alias);
+        if (v.Slot >= 0) Raylib.StopAudioStream(v.Stream);
+        else Raylib.StopSound(v.Alias);
     }
 
     public void Pause(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var v) || v.Stopped) return;
         v.Paused = true;
-        Raylib.PauseSound(v.Alias);
+        if (v.Slot >= 0) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(v.Alias);
     }
 
     public void Resume(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var v) || !v.Paused) return;
         v.Paused = false;
-        Raylib.ResumeSound(v.Alias);
+        if (v.Slot >= 0) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(v.Alias);
     }
 
     public void Update(AudioSource source)
@@ -131,10 +219,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voices.TryGetValue(source, out var v)) Apply(source, v);
     }
 
+    /// <summary>The stream feed of a looping source while it has one (diagnostics and the window tests).</summary>
+    internal LoopFeed? FeedOf(AudioSource source) =>
+        voices.TryGetValue(source, out var v) && v.Slot >= 0 ? Volatile.Read(ref Slots[v.Slot]) : null;
+
     public bool IsPlaying(AudioSource source) =>
         voices.TryGetValue(source, out var v) && !v.Stopped && !v.Paused && (source.loop || Raylib.IsSoundPlaying(v.Alias));
 
-    /// <summary>Restarts looping voices that reached their end and drops voices of destroyed sources.</summary>
+    /// <summary>Restarts the fallback looping aliases that reached their end and drops voices of destroyed sources.</summary>
     public void Tick()
     {
         List<AudioSource>? dead = null;
@@ -145,20 +237,19 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 (dead ??= new()).Add(source);
                 continue;
             }
-            if (source.loop && !v.Stopped && !v.Paused && !Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
+            if (v.Slot < 0 && source.loop && !v.Stopped && !v.Paused && !Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
         }
         if (dead == null) return;
         foreach (var s in dead)
         {
-            Raylib.StopSound(voices[s].Alias);
-            Raylib.UnloadSoundAlias(voices[s].Alias);
+            Unload(voices[s]);
             voices.Remove(s);
         }
     }
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Raylib.UnloadSoundAlias(v.Alias);
+        foreach (var v in voices.Values) Unload(v);
         foreach (var pool in oneShotPools.Values) foreach (var s in pool) Raylib.UnloadSoundAlias(s);
         foreach (var s in clips.Values) Raylib.UnloadSound(s);
         voices.Clear();

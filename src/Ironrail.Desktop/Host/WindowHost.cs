@@ -11,7 +11,8 @@ namespace Ironrail.Desktop.Host;
 /// Each frame: poll the window's events, push input changes, keep the screen size current, run one engine frame
 /// whose drawing step clears, draws the camera's view, the canvases and the GUI labels, writes the asked-for
 /// screenshots, and presents. Frames are numbered from 1 for <see cref="RunOptions.Screenshots"/>. Closing the window, <c>shouldStop</c> or the engine's quit request ends the run;
-/// then every behaviour hears OnApplicationQuit.
+/// then every behaviour hears OnApplicationQuit. The window carries the game's icons, is at least 640×480, and opens
+/// where the last run left it (<see cref="WindowKeeper"/>), which is stored again when the run ends.
 /// </remarks>
 public static class WindowHost
 {
@@ -30,12 +31,19 @@ public static class WindowHost
         else if (SwapSync.TurnOff() is { Count: > 0 } turnedOff) engine.Log.Write($"Uncapped: set {string.Join(", ", turnedOff)} for the GL driver.");
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(240, options.WindowHeight), "Ironrail");
+        Raylib.InitWindow(Math.Max(WindowPlacement.MinWidth, options.WindowWidth), Math.Max(WindowPlacement.MinHeight, options.WindowHeight), "Ironrail");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is a display available?); use --headless.");
             return 1;
         }
+        engine.Log.Write(GlInfo.Describe());
+        // The menus and the HUD are laid out for windows from 640x480 up.
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Set(engine.Log);
+        bool commandLineWindow = options.Fullscreen || (options.WindowWidth, options.WindowHeight) != (1280, 720);
+        var keeper = new WindowKeeper(engine.Services.Get<Ironrail.Engine.Storage.IPreferenceStore>());
+        bool restored = !commandLineWindow && keeper.Restore();
         engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         // Escape pauses the game; only the window's close button (or Alt+F4) closes it.
@@ -71,7 +79,8 @@ public static class WindowHost
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
         var input = new RaylibInput(engine.Input);
-        var window = new WindowOptions(engine, options.Fullscreen || (options.WindowWidth, options.WindowHeight) != (1280, 720));
+        var window = new WindowOptions(engine, commandLineWindow, uncapped);
+        if (restored) window.KeepRestoredSize();
         var uiSystem = UiSystem.Install(engine);
         uiSystem.TextMeasurer = fonts;
         engine.Services.Set<IScreenCapture>(capture);
@@ -110,6 +119,7 @@ public static class WindowHost
                 frame++;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 window.Apply();
+                keeper.Track();
                 input.Poll();
                 engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
                 engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
@@ -136,6 +146,7 @@ public static class WindowHost
         }
         finally
         {
+            keeper.Save();
             miniMaps.Dispose();
             scene.Dispose();
             fonts.Dispose();

@@ -17,6 +17,9 @@ public static class Debug
 
     public static void Log(object? message) => Target.Write(message?.ToString() ?? "Null");
 
+    /// <summary>A line only a verbose log keeps (service chatter a player's log has no use for).</summary>
+    public static void LogVerbose(object? message) => Target.Write(message?.ToString() ?? "Null", LogLevel.Verbose);
+
     public static void LogWarning(object? message) => Target.Write(message?.ToString() ?? "Null", LogLevel.Warning);
 
     public static void LogError(object? message) => Target.Write(message?.ToString() ?? "Null", LogLevel.Error);

@@ -6,4 +6,7 @@ public enum LogLevel
     Info,
     Warning,
     Error,
+
+    /// <summary>Below <see cref="Info"/>: the chatter of services (ad callbacks, probes); Player.log and the console keep it only when asked to.</summary>
+    Verbose,
 }

@@ -11,6 +11,12 @@ public static class Application
 
     public static string streamingAssetsPath => Platform?.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
+    /// <summary>The folder of files that can be fetched again (promotion icons).</summary>
+    public static string temporaryCachePath => Platform?.CachePath ?? persistentDataPath;
+
+    /// <summary>The game's version as built, or empty when the platform names none.</summary>
+    public static string version => Platform?.Version ?? "";
+
     /// <summary>The desktop build: never Android.</summary>
     public static bool isAndroid => false;
 

@@ -20,6 +20,19 @@ public sealed class DisplayMode
     /// <summary>Counts the requests, so the host applies each once.</summary>
     public int Requests { get; private set; }
 
+    /// <summary>How frames are paced, as last requested.</summary>
+    public FrameRateMode FrameRate { get; private set; }
+
+    /// <summary>Counts the frame-rate requests, so the host applies each once.</summary>
+    public int FrameRateRequests { get; private set; }
+
+    /// <summary>Asks for a way of pacing frames.</summary>
+    public void RequestFrameRate(FrameRateMode mode)
+    {
+        FrameRate = Enum.IsDefined(mode) ? mode : FrameRateMode.Vsync;
+        FrameRateRequests++;
+    }
+
     /// <summary>The display mode of an engine (registered as a service on first use).</summary>
     public static DisplayMode For(GameEngine engine) => engine.Services.GetOrAdd(() => new DisplayMode());
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Threading.Channels;
 using Ironrail.Engine.Core;
 
@@ -14,7 +15,7 @@ namespace Ironrail.Engine.Platform;
 /// counted (<see cref="Dropped"/>) rather than stalling a frame. A sink that fails is reported once in the log; the
 /// events of that batch are lost and later batches are tried again. <see cref="Dispose"/> writes what is queued.
 /// </remarks>
-public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
+public sealed partial class JsonlAnalyticsService : IAnalyticsService, IDisposable
 {
     /// <summary>The file name inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
@@ -80,11 +81,15 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
+    /// <summary>Quoting made at build time, so a trimmed package writes the same lines.</summary>
+    [JsonSerializable(typeof(string))]
+    private sealed partial class LineJson : JsonSerializerContext;
+
     /// <summary>One event as its JSON line (without the line break).</summary>
     public static string Format(DateTime utcTime, string eventName)
     {
         string time = utcTime.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        return "{\"time\":" + JsonSerializer.Serialize(time) + ",\"event\":" + JsonSerializer.Serialize(eventName) + "}";
+        return "{\"time\":" + JsonSerializer.Serialize(time, LineJson.Default.String) + ",\"event\":" + JsonSerializer.Serialize(eventName, LineJson.Default.String) + "}";
     }
 
     /// <summary>Waits until every event queued so far is written (or lost); false on timeout.</summary>

@@ -7,7 +7,7 @@ namespace Ironrail.Game.Core;
 
 /// <summary>
 /// The player's options, kept in the preference store under keys starting with "Opt": music and effects volume,
-/// full screen, window size, mouse sensitivity, invert look, the frame-time label and the keys of the game's
+/// full screen, window size, frame rate, mouse sensitivity, invert look, the frame-time label and the keys of the game's
 /// actions. A missing or unreadable value is its default; <see cref="Apply"/> puts them all into an engine.
 /// </summary>
 public static class GameOptions
@@ -19,6 +19,7 @@ public static class GameOptions
     public const string SensitivityKey = "OptMouseSensitivity";
     public const string InvertKey = "OptInvertLook";
     public const string FrameTimeKey = "OptFrameTime";
+    public const string FrameRateKey = "OptFrameRate";
     public const string KeyPrefix = "OptKey_";
 
     public const int DefaultMusic = 70;
@@ -27,6 +28,9 @@ public static class GameOptions
 
     /// <summary>The window sizes offered (the first is the default).</summary>
     public static readonly (int W, int H)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (1024, 576)];
+
+    /// <summary>The frame rates offered, in the order of <see cref="FrameRateMode"/> (the first is the default).</summary>
+    public static readonly string[] FrameRateNames = ["Vsync", "60 fps", "Uncapped"];
 
     /// <summary>Keys no action can take: pause, the frame-time label, screenshots, full screen, confirming menus.</summary>
     public static readonly Key[] Reserved = [Key.Escape, Key.F3, Key.F9, Key.F11, Key.Enter];
@@ -89,6 +93,13 @@ public static class GameOptions
         set => PlayerPrefs.SetInt(WindowKey, ((value % WindowSizes.Length) + WindowSizes.Length) % WindowSizes.Length);
     }
 
+    /// <summary>Index into <see cref="FrameRateNames"/> (a <see cref="FrameRateMode"/>).</summary>
+    public static int FrameRate
+    {
+        get => Int(FrameRateKey, 0, 0, FrameRateNames.Length - 1);
+        set => PlayerPrefs.SetInt(FrameRateKey, ((value % FrameRateNames.Length) + FrameRateNames.Length) % FrameRateNames.Length);
+    }
+
     public static bool InvertLook
     {
         get => Int(InvertKey, 0, 0, 1) == 1;
@@ -132,7 +143,7 @@ public static class GameOptions
     /// <summary>Forgets every stored option (the defaults come back).</summary>
     public static void ResetAll()
     {
-        foreach (var k in new[] { MusicKey, EffectsKey, FullscreenKey, WindowKey, SensitivityKey, InvertKey, FrameTimeKey })
+        foreach (var k in new[] { MusicKey, EffectsKey, FullscreenKey, WindowKey, SensitivityKey, InvertKey, FrameTimeKey, FrameRateKey })
             PlayerPrefs.DeleteKey(k);
         foreach (var b in Bindings) PlayerPrefs.DeleteKey(KeyPrefix + b.Id);
     }
@@ -153,7 +164,11 @@ public static class GameOptions
         foreach (var b in Bindings) SetFirstKey(map, b, KeyOf(b));
         if (map.Axes.TryGetValue("Mouse Y", out var look)) map.Axes["Mouse Y"] = look with { InvertPad = look.InvertPad != InvertLook };
         if (window && (PlayerPrefs.HasKey(FullscreenKey) || PlayerPrefs.HasKey(WindowKey))) RequestWindow(engine);
+        if (window && PlayerPrefs.HasKey(FrameRateKey)) RequestFrameRate(engine);
     }
+
+    /// <summary>Asks the host for the chosen frame rate.</summary>
+    public static void RequestFrameRate(GameEngine engine) => DisplayMode.For(engine).RequestFrameRate((FrameRateMode)FrameRate);
 
     /// <summary>Asks the host for the chosen full screen or window size.</summary>
     public static void RequestWindow(GameEngine engine)

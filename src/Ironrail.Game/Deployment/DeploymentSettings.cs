@@ -32,6 +32,12 @@ public sealed class DeploymentSettings : IProbeAddress
 
     public string MoreAppsUrl { get; init; } = "";
 
+    /// <summary>
+    /// The web page of an app in the store, to which its package name is added: store links of the game
+    /// ("market://details?id=…") open there, as nothing on a desktop opens the store's own scheme. Empty: they are refused.
+    /// </summary>
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>Turns every ad placement off.</summary>
     public bool HideAds { get; init; }
 

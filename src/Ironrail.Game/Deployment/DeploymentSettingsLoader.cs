@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ironrail.Engine.Platform;
+using System.Text.Json.Serialization;
 
 namespace Ironrail.Game.Deployment;
 
@@ -15,6 +16,7 @@ namespace Ironrail.Game.Deployment;
 /// <item><c>IRONRAIL_PROBE_ADDRESS</c> (ProbeAddress; empty means offline)</item>
 /// <item><c>IRONRAIL_ACCOUNT_FEED_URL</c>, <c>IRONRAIL_GLOBAL_FEED_URL</c> (AccountFeedUrl, GlobalFeedUrl)</item>
 /// <item><c>IRONRAIL_RATE_US_URL</c>, <c>IRONRAIL_MORE_APPS_URL</c> (RateUsUrl, MoreAppsUrl)</item>
+/// <item><c>IRONRAIL_STORE_PAGE_URL</c> (StorePageUrl: an https address, or empty)</item>
 /// <item><c>IRONRAIL_HIDE_ADS</c> (HideAds: true/false/1/0)</item>
 /// <item><c>IRONRAIL_INTERSTITIAL_CAP_SECONDS</c> (InterstitialCapSeconds)</item>
 /// <item><c>IRONRAIL_ANALYTICS_ENABLED</c> (AnalyticsEnabled: true/false/1/0)</item>
@@ -25,7 +27,7 @@ namespace Ironrail.Game.Deployment;
 /// JSON property names match the settings' property names (case-insensitive); unknown properties are ignored.
 /// Error messages name the file or variable but never a value, so the pass phrase cannot leak into a log.
 /// </remarks>
-public static class DeploymentSettingsLoader
+public static partial class DeploymentSettingsLoader
 {
     /// <summary>The shipped settings file's name, beside the executable.</summary>
     public const string FileName = "ironrail.settings.json";
@@ -53,13 +55,17 @@ public static class DeploymentSettingsLoader
         ("IRONRAIL_GLOBAL_FEED_URL", nameof(DeploymentSettings.GlobalFeedUrl), Kind.Text),
         ("IRONRAIL_RATE_US_URL", nameof(DeploymentSettings.RateUsUrl), Kind.Text),
         ("IRONRAIL_MORE_APPS_URL", nameof(DeploymentSettings.MoreAppsUrl), Kind.Text),
+        ("IRONRAIL_STORE_PAGE_URL", nameof(DeploymentSettings.StorePageUrl), Kind.Text),
         ("IRONRAIL_HIDE_ADS", nameof(DeploymentSettings.HideAds), Kind.Flag),
         ("IRONRAIL_INTERSTITIAL_CAP_SECONDS", nameof(DeploymentSettings.InterstitialCapSeconds), Kind.Number),
         ("IRONRAIL_ANALYTICS_ENABLED", nameof(DeploymentSettings.AnalyticsEnabled), Kind.Flag),
         ("IRONRAIL_SDK_DEBUG", nameof(DeploymentSettings.SdkDebug), Kind.Flag),
     ];
 
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
+    /// <summary>The settings' reader, made at build time: a trimmed package has no reflection to read them with.</summary>
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(DeploymentSettings))]
+    private sealed partial class SettingsJson : JsonSerializerContext;
 
     /// <summary>Reads the three layers.</summary>
     /// <param name="settingsFile">The <c>--settings</c> file, or null; it must exist when given.</param>
@@ -68,7 +74,9 @@ public static class DeploymentSettingsLoader
     /// <exception cref="SettingsException">A file is unreadable or not valid JSON, or a variable has a bad value.</exception>
     public static DeploymentSettings Load(string? settingsFile = null, IReadOnlyDictionary<string, string?>? environment = null, string? baseDirectory = null)
     {
-        var merged = new JsonObject();
+        // The defaults are the bottom layer: a reader made at build time sets every init-only property it knows, so
+        // one missing from every layer would otherwise be null rather than its default.
+        var merged = JsonSerializer.SerializeToNode(new DeploymentSettings(), SettingsJson.Default.DeploymentSettings)!.AsObject();
         var shipped = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName);
         if (File.Exists(shipped)) Merge(merged, ReadFile(shipped));
         if (settingsFile != null)
@@ -93,7 +101,7 @@ public static class DeploymentSettingsLoader
         DeploymentSettings settings;
         try
         {
-            settings = merged.Deserialize<DeploymentSettings>(Options) ?? new DeploymentSettings();
+            settings = merged.Deserialize(SettingsJson.Default.DeploymentSettings) ?? new DeploymentSettings();
         }
         catch (JsonException e)
         {
@@ -156,7 +164,7 @@ public static class DeploymentSettingsLoader
         {
             (nameof(s.GameId), s.GameId), (nameof(s.PackageName), s.PackageName), (nameof(s.CipherPassPhrase), s.CipherPassPhrase),
             (nameof(s.ProbeAddress), s.ProbeAddress), (nameof(s.AccountFeedUrl), s.AccountFeedUrl), (nameof(s.GlobalFeedUrl), s.GlobalFeedUrl),
-            (nameof(s.RateUsUrl), s.RateUsUrl), (nameof(s.MoreAppsUrl), s.MoreAppsUrl),
+            (nameof(s.RateUsUrl), s.RateUsUrl), (nameof(s.MoreAppsUrl), s.MoreAppsUrl), (nameof(s.StorePageUrl), s.StorePageUrl),
         })
         {
             if (value is null) throw new SettingsException($"The setting {name} must be text, not null");
@@ -166,6 +174,8 @@ public static class DeploymentSettingsLoader
         var p = s.CipherPassPhrase!;
         if (p.Length != 0 && (p.Length != 16 || !p.All(char.IsAsciiLetterOrDigit)))
             throw new SettingsException("The cipher pass phrase must be 16 ASCII letters and digits");
+        if (s.StorePageUrl.Length != 0 && !(Uri.TryCreate(s.StorePageUrl, UriKind.Absolute, out var store) && store.Scheme == Uri.UriSchemeHttps))
+            throw new SettingsException($"The setting {nameof(s.StorePageUrl)} must be an https address");
         if (string.IsNullOrWhiteSpace(s.GameId)) throw new SettingsException("The game identifier must not be empty");
     }
 }

@@ -3,7 +3,7 @@ using Ironrail.Engine.Platform;
 namespace Ironrail.Game.Promo;
 
 /// <summary>
-/// The promotion icon cache: one file per promoted app in the data folder, package name + ".png", holding the bytes
+/// The promotion icon cache: one file per promoted app in the cache folder, package name + ".png", holding the bytes
 /// as they were downloaded. Files are written under a temporary name and renamed into place.
 /// </summary>
 public static class IconCache
@@ -19,7 +19,7 @@ public static class IconCache
             Debug.Log("Promotion icon skipped: unusable package name");
             return null;
         }
-        return Application.persistentDataPath + "/" + package + ".png";
+        return Application.temporaryCachePath + "/" + package + ".png";
     }
 
     public static bool Exists(string? path) => path != null && File.Exists(path);
@@ -35,7 +35,7 @@ public static class IconCache
     public static bool Write(string? path, byte[] data)
     {
         if (path == null) return false;
-        string folder = Path.GetFullPath(Application.persistentDataPath);
+        string folder = Path.GetFullPath(Application.temporaryCachePath);
         string full = Path.GetFullPath(path);
         if (!string.Equals(Path.GetDirectoryName(full), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)) return false;
         string temp = full + "." + Guid.NewGuid().ToString("N") + ".tmp";

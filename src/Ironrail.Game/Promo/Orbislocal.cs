@@ -65,7 +65,7 @@ public sealed class Orbislocal : VeloraNetworkHandlerDelegate
             WebRequest.Get("file:///" + Application.streamingAssetsPath + "/" + id + "Disclaimer.png", null, 1 << 20).Dispose();
             StartCoroutine(checkInternetConnection(value =>
             {
-                Debug.Log("NET (((((((((((((((((((((((((    = " + value);
+                Debug.LogVerbose("NET (((((((((((((((((((((((((    = " + value);
                 NetConnected = value;
             }));
         }

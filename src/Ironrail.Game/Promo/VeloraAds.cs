@@ -200,7 +200,7 @@ public sealed class VeloraAds : Behaviour
 
     public void onRewardedVideoCompleted() => Log("onRewardedVideoCompleted");
 
-    private static void Log(string line) => Debug.Log(line);
+    private static void Log(string line) => Debug.LogVerbose(line);
 
     private static void Open(string address)
     {

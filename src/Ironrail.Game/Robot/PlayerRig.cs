@@ -17,7 +17,7 @@ namespace Ironrail.Game.Robot;
 /// The player's second form in the gameplay scene: the robot with its body, animation, hand, kick, gun and health,
 /// its orbit camera, the morph model between train and robot, the form switch (tagged "transformer") with its intro
 /// camera, the robot's on-screen controls with the "to train" button, the train's "to robot" button, the health bar
-/// of the form in play, the keys that press the shown transform and car buttons, the screenshot and frame-time keys,
+/// of the form in play, the keys that press the shown transform and car buttons, the frame-time key,
 /// and the city's traffic.
 /// </summary>
 internal static class PlayerRig
@@ -123,7 +123,6 @@ internal static class PlayerRig
         var carKey = keys.AddComponent<ShownButtonKey>();
         carKey.inputName = "Car";
         carKey.buttons = carButtons;
-        keys.AddComponent<TakeScreenshot>();
         var fps = keys.AddComponent<fpsDisplay>();
         fps.enabled = false;
         // Along the bottom, right of the mini-map and under the speed bar and the robot's buttons: clear of every HUD part.

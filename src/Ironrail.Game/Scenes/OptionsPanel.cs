@@ -7,7 +7,7 @@ namespace Ironrail.Game.Scenes;
 
 /// <summary>
 /// The options panel and the button that opens it: music and effects volume, mouse sensitivity, invert look,
-/// the frame-time label, full screen, window size, and every action's key (click one, then press the new key).
+/// the frame-time label, full screen, window size, the frame rate, and every action's key (click one, then press the new key).
 /// Each change is stored at once (<see cref="GameOptions"/>) and takes effect at once.
 /// </summary>
 internal static class OptionsPanel
@@ -37,6 +37,7 @@ internal static class OptionsPanel
         view.frameTime = SwitchRow(c, "Frame time (F3)", "FrameTime", ref y, view.ToggleFrameTime);
         view.fullscreen = SwitchRow(c, "Full screen (F11)", "Fullscreen", ref y, view.ToggleFullscreen);
         view.windowSize = SwitchRow(c, "Window size", "WindowSize", ref y, view.NextWindowSize);
+        view.frameRate = SwitchRow(c, "Frame rate", "FrameRate", ref y, view.NextFrameRate);
 
         // Right column: the keys.
         Label("KeysTitle", c, "KEYS  (click, then press a key)", new Vector2(310f, 90f), new Vector2(500f, 34f), 22, Amber, TextAnchor.MiddleLeft, bold: true, pin: TopCenter);
@@ -71,7 +72,7 @@ internal static class OptionsPanel
         s.maxValue = max;
         s.wholeNumbers = true;
         value = Label("Value_" + name, card, "", new Vector2(10f, y), new Vector2(80f, 40f), 22, Color.White, TextAnchor.MiddleLeft, pin: TopCenter);
-        y += 62f;
+        y += 54f;
         return s;
     }
 
@@ -79,7 +80,7 @@ internal static class OptionsPanel
     {
         Label("Caption_" + name, card, caption, new Vector2(-420f, y), new Vector2(240f, 40f), 22, Mist, TextAnchor.MiddleLeft, pin: TopCenter);
         var b = Button(name, card, " ", new Vector2(-160f, y), new Vector2(240f, 44f), Steel, onClick, 22, pin: TopCenter);
-        y += 62f;
+        y += 54f;
         return b.GetComponentInChildren<Text>(true)!;
     }
 }
@@ -97,6 +98,7 @@ internal sealed class OptionsView : Behaviour
     public Text frameTime = null!;
     public Text fullscreen = null!;
     public Text windowSize = null!;
+    public Text frameRate = null!;
     public Button[] keys = [];
     public Text status = null!;
 
@@ -146,6 +148,7 @@ internal sealed class OptionsView : Behaviour
         fullscreen.text = lastFullscreen ? "On" : "Off";
         var (w, h) = GameOptions.WindowSizes[GameOptions.WindowSize];
         windowSize.text = $"{w} x {h}";
+        frameRate.text = GameOptions.FrameRateNames[GameOptions.FrameRate];
         for (int i = 0; i < keys.Length; i++)
         {
             var b = GameOptions.Bindings[i];
@@ -178,6 +181,13 @@ internal sealed class OptionsView : Behaviour
         ShowValues();
     }
 
+    public void NextFrameRate()
+    {
+        GameOptions.FrameRate += 1;
+        GameOptions.RequestFrameRate(GameEngine.Current);
+        ShowValues();
+    }
+
     public void Capture(GameOptions.Binding b)
     {
         capturing = b;
@@ -191,6 +201,7 @@ internal sealed class OptionsView : Behaviour
         GameOptions.ResetAll();
         GameOptions.Apply(GameEngine.Current, window: false);
         if (wasFull) GameOptions.RequestWindow(GameEngine.Current);
+        GameOptions.RequestFrameRate(GameEngine.Current);
         foreach (var k in FindObjectsOfType<FrameTimeKey>()) k.display.enabled = false;
         Refresh();
         status.text = "Every option is back to its default.";

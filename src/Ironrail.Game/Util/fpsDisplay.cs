@@ -19,6 +19,12 @@ public sealed class fpsDisplay : Behaviour
     /// </summary>
     public Vector2? bottomLeft;
 
+    /// <summary>
+    /// Or: its left edge and its top, measured from the window's top-left corner in reference units (used when
+    /// <see cref="bottomLeft"/> is unset).
+    /// </summary>
+    public Vector2? topLeft;
+
     /// <summary>The label's font size in reference units when placed with <see cref="bottomLeft"/>.</summary>
     public float fontSize = 20f;
 
@@ -37,12 +43,13 @@ public sealed class fpsDisplay : Behaviour
         if (text.Length == 0) text = OwnLabel();
         style.normal.textColor = Color.White;
         Rect area;
-        if (bottomLeft is { } at)
+        if ((bottomLeft ?? topLeft) is { } at)
         {
             float scale = Canvas.ScaleFor(w, h);
             float height = (fontSize + 8f) * scale;
             float left = at.X * scale;
-            area = new Rect(left, h - at.Y * scale - height, Math.Max(0f, w - left - RightInset * scale), height);
+            float top = bottomLeft != null ? h - at.Y * scale - height : at.Y * scale;
+            area = new Rect(left, top, Math.Max(0f, w - left - RightInset * scale), height);
             style.alignment = TextAnchor.MiddleLeft;
             style.fontSize = Math.Max(1, (int)MathF.Round(fontSize * scale));
         }
@@ -52,7 +59,7 @@ public sealed class fpsDisplay : Behaviour
             style.alignment = TextAnchor.UpperLeft;
             style.fontSize = h * 2 / 20;
         }
-        if (bottomLeft != null)
+        if (bottomLeft != null || topLeft != null)
         {
             // A dark copy a pixel down and right keeps the small line readable over a bright street.
             style.normal.textColor = Shadow;

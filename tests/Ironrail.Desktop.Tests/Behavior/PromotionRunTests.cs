@@ -18,7 +18,8 @@ public sealed class PromotionRunTests : IDisposable
     {
         Assert.Equal(0, p.Run("prefs", "set", "ConsentAd", "1", "--data-dir", p.DataDir).Code);
         var settings = DeploymentSettingsLoader.Load(environment: new Dictionary<string, string?>());
-        var options = new RunOptions { DataDir = p.DataDir, Headless = true, Seconds = 8f, FixedDt = 1f / 60f };
+        // Verbose: the ad service's calls are written to Player.log only then.
+        var options = new RunOptions { DataDir = p.DataDir, Headless = true, Seconds = 8f, FixedDt = 1f / 60f, Verbose = true };
         using (var session = GameBootstrap.Start(options, settings, TextWriter.Null))
         {
             Assert.IsType<InterfaceReachability>(session.Engine.Services.Get<IReachability>());

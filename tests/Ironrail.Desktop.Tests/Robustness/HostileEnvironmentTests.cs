@@ -51,12 +51,14 @@ public sealed class HostileEnvironmentTests : IDisposable
         Assert.Equal(DisplayProbe.NoDisplay, Assert.Single(Lines(run.Err)));
     }
 
-    [Fact]
-    public void A_relative_home_is_refused_instead_of_a_data_folder_in_the_working_folder()
+    [Theory]
+    [InlineData("relative-home")]
+    [InlineData(null)] // no HOME at all: not the account's home folder either (root's, for a service)
+    public void A_relative_or_missing_home_is_refused_instead_of_a_data_folder_elsewhere(string? home)
     {
         string work = Path.Combine(p.DataDir, "work");
         Directory.CreateDirectory(work);
-        var env = new Dictionary<string, string?> { ["HOME"] = "relative-home", ["XDG_DATA_HOME"] = null };
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null };
         foreach (var args in new[] { new[] { "--headless", "--frames", "2" }, new[] { "prefs", "list" } })
         {
             var run = SpawnIn(work, env, args);

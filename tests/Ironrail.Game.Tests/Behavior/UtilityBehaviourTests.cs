@@ -5,24 +5,23 @@ namespace Ironrail.Game.Tests.Behavior;
 public class UtilityBehaviourTests
 {
     [Fact]
-    public void ScreenshotNamesSkipExistingFilesAndKeepRising()
+    public void ScreenshotNamesCarryTheTimeSkipExistingFilesAndKeepCounting()
     {
         var dir = Directory.CreateTempSubdirectory("shots");
-        var old = Directory.GetCurrentDirectory();
         try
         {
-            Directory.SetCurrentDirectory(dir.FullName);
-            File.WriteAllText("screenshot1.png", "");
-            File.WriteAllText("screenshot2.png", "");
+            var at = new DateTime(2026, 12, 31, 20, 49, 15);
+            File.WriteAllText(Path.Combine(dir.FullName, "Ironrail 2026-12-31 20-49-15.png"), "");
+            File.WriteAllText(Path.Combine(dir.FullName, "Ironrail 2026-12-31 20-49-15 (2).png"), "");
             using var t = new GameTestEngine();
             TakeScreenshot? s = null;
             t.Load(() => s = new GameObject("s").AddComponent<TakeScreenshot>());
-            Assert.Equal("screenshot3.png", s!.NextName());
-            Assert.Equal("screenshot4.png", s.NextName());
+            Assert.Equal(Path.Combine(dir.FullName, "Ironrail 2026-12-31 20-49-15 (3).png"), s!.NextName(dir.FullName, at));
+            Assert.Equal(Path.Combine(dir.FullName, "Ironrail 2026-12-31 20-49-16.png"), s.NextName(dir.FullName, at.AddSeconds(1)));
+            Assert.Equal(2, s.screenshotCount);
         }
         finally
         {
-            Directory.SetCurrentDirectory(old);
             dir.Delete(true);
         }
     }

@@ -11,6 +11,8 @@ public sealed class SettingsRobustnessTests
     [InlineData("""{ "ProbeAddress": null }""", "ProbeAddress")]
     [InlineData("""{ "InterstitialCapSeconds": -1 }""", "InterstitialCapSeconds")]
     [InlineData("""{ "InterstitialCapSeconds": 1e30 }""", "InterstitialCapSeconds")]
+    [InlineData("""{ "StorePageUrl": "http://store.example/app?id=" }""", "StorePageUrl")]
+    [InlineData("""{ "StorePageUrl": "market://details?id=" }""", "StorePageUrl")]
     public void Nulls_and_numbers_out_of_range_are_refused(string json, string named)
     {
         using var dir = new TempFolder();
