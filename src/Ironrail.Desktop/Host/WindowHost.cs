@@ -70,7 +70,8 @@ public static class WindowHost
         var miniMaps = new MiniMapRenderer(engine, scene);
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
-        var input = new RaylibInput(engine.Input);
+        var rawButtons = settings.RawButtonEvents ? RawMouseButtons.TryOpen() : null;
+        var input = new RaylibInput(engine.Input, rawButtons);
         var window = new WindowOptions(engine, options.Fullscreen || (options.WindowWidth, options.WindowHeight) != (1280, 720));
         var uiSystem = UiSystem.Install(engine);
         uiSystem.TextMeasurer = fonts;
@@ -136,6 +137,7 @@ public static class WindowHost
         }
         finally
         {
+            rawButtons?.Dispose();
             miniMaps.Dispose();
             scene.Dispose();
             fonts.Dispose();
