@@ -43,3 +43,26 @@ internal sealed class Counter : Behaviour
         if (label != null) label.text = $"Speed {Time.frameCount % 200} km/h";
     }
 }
+
+/// <summary>Notes what the engine's input saw of the window's focus and of two keys (the focus check).</summary>
+internal sealed class FocusProbe : Behaviour
+{
+    public int FocusLostFrame = -1;
+    public bool WHeldWhenLost;
+    public bool WHeldAfterLoss;
+    public int SpaceDownFrame = -1;
+    public bool WSeen;
+
+    public override void Update()
+    {
+        var input = GameEngine.Current.Input;
+        if (input.GetKey(Key.W)) WSeen = true;
+        if (input.FocusLost && FocusLostFrame < 0)
+        {
+            FocusLostFrame = Time.frameCount;
+            WHeldWhenLost = input.GetKey(Key.W);
+        }
+        else if (FocusLostFrame >= 0 && input.GetKey(Key.W)) WHeldAfterLoss = true;
+        if (input.GetKeyDown(Key.Space) && SpaceDownFrame < 0) SpaceDownFrame = Time.frameCount;
+    }
+}

@@ -18,6 +18,9 @@ namespace Ironrail.WindowFixture;
 /// <c>loop-stream FILE</c> plays a looping clip through the sound device for a second and a half and writes how
 /// many samples the audio thread took from its stream (exit code 3 without a device);
 /// <c>x11-icons TITLE FILE</c> waits for a window of that title on the display and writes the sizes of its icons to FILE.
+/// <c>click [raylib-only]</c> presses and releases the mouse over the fixture's button through the X server at once
+/// (well inside one frame) and exits 0 when the button was clicked, 3 when not; <c>focus</c> holds a key, takes the
+/// focus away from the window and gives it back, then taps a key, and exits 0 when the input saw all of it.
 /// </summary>
 public static class Program
 {
@@ -30,6 +33,8 @@ public static class Program
             return 0;
         }
         if (args.Length >= 2 && args[0] == "shot") return Shot(args[1], args.Length > 2 ? args[2] : "1280x720");
+        if (args.Length >= 1 && args[0] == "click") return Click(args.Length > 1 && args[1] == "raylib-only");
+        if (args.Length >= 1 && args[0] == "focus") return Focus();
         if (args.Length >= 2 && args[0] == "minimap") return MiniMapShot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 2 && args[0] == "bench" && (args[1] == "menu" || args[1].StartsWith("level", StringComparison.Ordinal)))
             return BenchGame(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
@@ -102,6 +107,76 @@ public static class Program
             },
         };
         return WindowHost.Run(engine, options, () => frames >= 16, settings);
+    }
+
+    private static int Click(bool raylibOnly)
+    {
+        using var engine = Engine(FixtureScenes.Lit);
+        var fake = XTest.Open();
+        if (fake == null)
+        {
+            Console.Error.WriteLine("No X display with the XTEST extension to click in.");
+            return 1;
+        }
+        int frames = 0;
+        var b = FixtureScenes.ButtonRect;
+        var settings = new HostSettings
+        {
+            RawButtonEvents = !raylibOnly,
+            AfterFrame = (frame, _) =>
+            {
+                frames = frame;
+                var at = Raylib_cs.Raylib.GetWindowPosition();
+                float k = Canvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
+                if (frame == 10) fake.MoveTo((int)(at.X + (b.x + b.width / 2) * k), (int)(at.Y + (b.y + b.height / 2) * k));
+                if (frame == 20) fake.Click(1);
+            },
+        };
+        int code = WindowHost.Run(engine, new RunOptions(), () => frames >= 40, settings);
+        fake.Dispose();
+        if (code != 0) return code;
+        var image = EngineObject.FindObjectsOfType<Image>().First(i => i.gameObject.name == "FixtureButton");
+        bool clicked = image.color == FixtureScenes.ButtonClicked;
+        Console.WriteLine(clicked ? "clicked" : "not clicked");
+        return clicked ? 0 : 3;
+    }
+
+    private static int Focus()
+    {
+        FocusProbe? probe = null;
+        using var engine = Engine(() =>
+        {
+            FixtureScenes.Lit();
+            probe = new GameObject("FocusProbe").AddComponent<FocusProbe>();
+        });
+        var fake = XTest.Open();
+        if (fake == null)
+        {
+            Console.Error.WriteLine("No X display with the XTEST extension.");
+            return 1;
+        }
+        const ulong W = 0x77, Space = 0x20;
+        int frames = 0;
+        var settings = new HostSettings
+        {
+            AfterFrame = (frame, _) =>
+            {
+                frames = frame;
+                if (frame == 10) fake.Key(W, true);
+                if (frame == 20) fake.FocusAway();
+                if (frame == 30) fake.FocusBack();
+                if (frame == 40) fake.Key(Space, true);
+                if (frame == 44) fake.Key(Space, false);
+                if (frame == 50) fake.Key(W, false);
+            },
+        };
+        int code = WindowHost.Run(engine, new RunOptions(), () => frames >= 60, settings);
+        fake.Dispose();
+        if (code != 0) return code;
+        var p = probe!;
+        Console.WriteLine($"W seen {p.WSeen}, focus lost at frame {p.FocusLostFrame} (W held then: {p.WHeldWhenLost}, later: {p.WHeldAfterLoss}), Space down at frame {p.SpaceDownFrame}");
+        // The held key is let go when the focus goes (and not pressed again by itself), and a key works as soon as it is back.
+        return p.WSeen && p.FocusLostFrame > 0 && !p.WHeldWhenLost && !p.WHeldAfterLoss && p.SpaceDownFrame > p.FocusLostFrame ? 0 : 3;
     }
 
     private static int MiniMapShot(string dir, string size)

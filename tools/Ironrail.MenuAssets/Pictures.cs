@@ -2,7 +2,10 @@ using static Ironrail.MenuAssets.Raster;
 
 namespace Ironrail.MenuAssets;
 
-/// <summary>The shipped menu pictures: the splash and the two consent pages (box unticked and ticked).</summary>
+/// <summary>
+/// The shipped menu pictures: the splash and the two consent pages (box unticked and ticked). They carry no words:
+/// the start-up scene lays its texts over them as labels, in the typeface of every screen.
+/// </summary>
 internal static class Pictures
 {
     public const int W = 1280, H = 720;
@@ -10,16 +13,8 @@ internal static class Pictures
     // The start-up scene lays its tick-box button and Accept button over these places (its ConsentLayout).
     public const int BoxX = 176, BoxY = 452, BoxSize = 48, AcceptY = 612;
 
-    public const string ConsentText =
-        "Ironrail may show ads. With your consent, an ad service set up for this copy of the game may show ads that suit you. " +
-        "Without it you still play the whole game. Nothing leaves this device unless an ad or analytics service is configured. " +
-        "Press Accept and continue to agree. You can withdraw your consent at any time from the privacy panel of the main menu.";
-
-    public const string BoxLabel = "I have read the privacy policy.";
-
     private static readonly Rgb Amber = Rgb.Hex("#FFB830");
     private static readonly Rgb White = Rgb.Hex("#F2F5FA");
-    private static readonly Rgb Mist = Rgb.Hex("#C8D2E0");
 
     public static Raster Splash()
     {
@@ -50,8 +45,6 @@ internal static class Pictures
         for (int px = 40; px < W; px += 160) r.Rect(px, 558, 22, H - 558, Rgb.Hex("#2B3344"));
         r.Rect(0, 534, W, 6, Rgb.Hex("#9AA3B5"));
         Train(r, 250, 458, Rgb.Hex("#C8402F"));
-        r.TextCentered("IRONRAIL", W / 2, 70, 16, Amber);
-        r.TextCentered("Drive the line. Become the robot. Save the city.", W / 2, 218, 4, White);
         return r;
     }
 
@@ -75,12 +68,9 @@ internal static class Pictures
         r.VerticalGradient(0, H, Rgb.Hex("#0E1526"), Rgb.Hex("#1A2440"));
         for (int x = 0; x < W; x += 40) r.Rect(x, 698, 14, 10, Rgb.Hex("#3A2C20"));
         r.Rect(0, 694, W, 4, Rgb.Hex("#7D8698"));
-        r.Text("IRONRAIL", 120, 44, 5, Amber);
         r.Rect(100, 100, 1080, 430, Rgb.Hex("#1C2738"));
         r.Frame(100, 100, 1080, 430, 3, Rgb.Hex("#2A3A52"));
         r.Rect(100, 100, 1080, 6, Amber);
-        r.Text("Your privacy, your choice", 140, 134, 6, White);
-        r.Paragraph(ConsentText, 140, 204, 1000, 3, Mist, 10);
         r.Frame(BoxX, BoxY, BoxSize, BoxSize, 4, White);
         if (ticked)
         {
@@ -88,8 +78,6 @@ internal static class Pictures
             r.Line(BoxX + 11, BoxY + 25, BoxX + 20, BoxY + 35, 6, White);
             r.Line(BoxX + 20, BoxY + 35, BoxX + 37, BoxY + 13, 6, White);
         }
-        r.Text(BoxLabel, BoxX + BoxSize + 24, BoxY + (BoxSize - 21) / 2, 3, White, shadow: false);
-        r.Text("You can change this later in the main menu.", 120, 668, 2, Mist, shadow: false);
         return r;
     }
 }

@@ -18,6 +18,12 @@ public sealed class HostSettings
     /// <summary>The step of the frame that starts at the given unscaled time, when a replay fixes it (else null).</summary>
     public Func<double, float?>? FrameStep { get; init; }
 
+    /// <summary>
+    /// Also reads the X server's raw mouse-button events, so a click shorter than a frame counts (on by default;
+    /// the window tests turn it off to show what raylib alone sees).
+    /// </summary>
+    public bool RawButtonEvents { get; init; } = true;
+
     /// <summary>Called once the window, renderer and services exist, before the first frame.</summary>
     public Action<GameEngine>? Ready { get; init; }
 }

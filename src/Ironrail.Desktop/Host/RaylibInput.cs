@@ -4,7 +4,8 @@ namespace Ironrail.Desktop.Host;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the engine's input, as changes since the last frame.
-/// Losing focus releases everything held, so no key sticks down while the player is in another window.
+/// Losing focus (or being minimised) releases everything held, so no key sticks down while the player is in another
+/// window, and tells the game, which pauses play; the devices are read again from the first frame back.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -37,8 +38,30 @@ internal sealed class RaylibInput
     private readonly float[] padAxis = new float[PadAxes.Length];
     private Vector2 lastMouse = new(float.NaN);
     private bool focused = true;
+    private readonly RawMouseButtons? raw;
+    private readonly bool[] rawPending = new bool[3];
+    private readonly int[] rawTaps = new int[3];
+    private readonly Action<int, bool> onRaw;
 
-    public RaylibInput(InputState input) => this.input = input;
+    /// <param name="input">The engine's input.</param>
+    /// <param name="raw">The X server's own button events, to catch clicks shorter than a frame (null: raylib only).</param>
+    public RaylibInput(InputState input, RawMouseButtons? raw = null)
+    {
+        this.input = input;
+        this.raw = raw;
+        onRaw = OnRawButton;
+    }
+
+    /// <summary>A press raylib has not seen yet waits; its release makes a tap.</summary>
+    private void OnRawButton(int button, bool down)
+    {
+        if (down) rawPending[button] = true;
+        else if (rawPending[button])
+        {
+            rawPending[button] = false;
+            rawTaps[button]++;
+        }
+    }
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -64,9 +87,13 @@ internal sealed class RaylibInput
     /// <summary>Reads the devices (after raylib polled its events) and pushes what changed.</summary>
     public void Poll()
     {
-        bool nowFocused = Raylib.IsWindowFocused();
+        // A minimised window may keep its focus on some desktops: it counts as away all the same.
+        bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        raw?.Drain(onRaw);
         if (!nowFocused)
         {
+            Array.Clear(rawPending);
+            Array.Clear(rawTaps);
             if (focused)
             {
                 input.PushReleaseAll();
@@ -104,10 +131,26 @@ internal sealed class RaylibInput
             lastMouse = mouse;
             input.PushMouseMove(mouse);
         }
+        bool overWindow = Raylib.IsCursorOnScreen();
         for (int b = 0; b < 3; b++)
         {
             bool down = Raylib.IsMouseButtonDown((MouseButton)b);
-            if (!down && !mouseHeld[b] && Raylib.IsMouseButtonPressed((MouseButton)b))
+            bool pressed = Raylib.IsMouseButtonPressed((MouseButton)b);
+            int taps = rawTaps[b];
+            rawTaps[b] = 0;
+            if (down || pressed || mouseHeld[b])
+            {
+                // raylib has this press itself.
+                rawPending[b] = false;
+            }
+            else if (taps > 0 && overWindow)
+            {
+                // Pressed and released between two of raylib's polls: raylib's state never changed.
+                input.PushMouseButton(b, true);
+                input.PushMouseButton(b, false);
+                continue;
+            }
+            if (!down && !mouseHeld[b] && pressed)
             {
                 input.PushMouseButton(b, true);
                 input.PushMouseButton(b, false);

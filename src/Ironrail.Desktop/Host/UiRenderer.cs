@@ -20,6 +20,12 @@ internal sealed class UiRenderer
         this.fonts = fonts;
     }
 
+    /// <summary>
+    /// The smallest text drawn, in window pixels: in a small window (640×480 shows the canvas at half size) the
+    /// smallest labels would otherwise shrink below what reads.
+    /// </summary>
+    public const int MinTextPixels = 12;
+
     public void Draw()
     {
         var ui = UiSystem.For(engine);
@@ -36,7 +42,7 @@ internal sealed class UiRenderer
                     DrawImage(img, e.ScreenRect);
                     break;
                 case Text txt:
-                    DrawText(txt.text, e.ScreenRect, Math.Max(1, (int)MathF.Round(txt.fontSize * scale)), txt.alignment, txt.wrap, txt.drawColor);
+                    DrawText(txt.text, e.ScreenRect, Math.Max(MinTextPixels, (int)MathF.Round(txt.fontSize * scale)), txt.alignment, txt.wrap, txt.drawColor);
                     break;
             }
         }

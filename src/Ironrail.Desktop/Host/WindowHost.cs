@@ -78,7 +78,8 @@ public static class WindowHost
         var miniMaps = new MiniMapRenderer(engine, scene);
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
-        var input = new RaylibInput(engine.Input);
+        var rawButtons = settings.RawButtonEvents ? RawMouseButtons.TryOpen() : null;
+        var input = new RaylibInput(engine.Input, rawButtons);
         var window = new WindowOptions(engine, commandLineWindow, uncapped);
         if (restored) window.KeepRestoredSize();
         var uiSystem = UiSystem.Install(engine);
@@ -147,6 +148,7 @@ public static class WindowHost
         finally
         {
             keeper.Save();
+            rawButtons?.Dispose();
             miniMaps.Dispose();
             scene.Dispose();
             fonts.Dispose();

@@ -116,15 +116,24 @@ public sealed class InputState
         pending.Enqueue(() => padAxes[(int)axis] = Math.Clamp(value, -1f, 1f));
     }
 
-    /// <summary>Releases every held key, mouse button and pad button (the window lost focus).</summary>
+    /// <summary>Releases every held key, mouse button and pad button (the window lost focus; see <see cref="FocusLost"/>).</summary>
     public void PushReleaseAll()
     {
         Recorder?.ReleaseAll();
         pending.Enqueue(ReleaseAll);
     }
 
+    private int focusLostFrame = -10;
+
+    /// <summary>
+    /// The window lost its focus (or was minimised) at the start of this frame: everything held was let go. Not
+    /// hidden by <see cref="Captured"/>, as it is news about the window rather than input.
+    /// </summary>
+    public bool FocusLost => focusLostFrame == Frame;
+
     private void ReleaseAll()
     {
+        focusLostFrame = Frame;
         for (int i = 0; i < held.Length; i++) if (held[i]) ApplyKey((Key)i, false);
         for (int i = 0; i < mouseHeld.Length; i++) if (mouseHeld[i]) ApplyMouse(i, false);
         for (int i = 0; i < padHeld.Length; i++) if (padHeld[i]) { padHeld[i] = false; padUpFrame[i] = Frame; }

@@ -41,11 +41,19 @@ public sealed class GameManager : Behaviour
         if (GlobalScripts.CurrLevelIndex >= 1) PlayButton.SetActive(true);
     }
 
-    /// <summary>Escape (or the pad's Start) pauses and resumes on the desktop, like the pause and resume buttons.</summary>
+    /// <summary>
+    /// Escape (or the pad's Start) pauses and resumes on the desktop, like the pause and resume buttons; play also
+    /// pauses when the window loses its focus or is minimised, and stays paused until the player resumes.
+    /// </summary>
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !GameEngine.Current.Input.GetPadButtonDown(PadButton.Start)) return;
         var dialogs = GameDialogs.instance;
+        if (GameEngine.Current.Input.FocusLost)
+        {
+            if (dialogs != null && dialogs.PauseBtn.activeInHierarchy) OnTapPause();
+            return;
+        }
+        if (!Input.GetKeyDown(Key.Escape) && !GameEngine.Current.Input.GetPadButtonDown(PadButton.Start)) return;
         if (dialogs == null) return;
         if (RatePanel != null && RatePanel.activeInHierarchy) OnRateClosed();
         else if (dialogs.pausedPanel.activeInHierarchy)

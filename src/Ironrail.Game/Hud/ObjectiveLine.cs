@@ -101,7 +101,7 @@ internal sealed class ObjectiveLine : Behaviour
 
     /// <summary>The bar's caption just right of it, readable whatever the fill.</summary>
     private static Text? BarLabel(Transform? bar) =>
-        bar == null ? null : Label("HealthLabel", bar, "", new Vector2(308f, 0f), new Vector2(220f, 26f), 20, Color.White, TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
+        bar == null ? null : Label("HealthLabel", bar, "", new Vector2(308f, 0f), new Vector2(220f, 26f), 22, Color.White, TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
 
     /// <summary>A plus sign of four short bars round the centre of the screen, open in the middle.</summary>
     private static GameObject Crosshair(Transform layer, GameObject? robotCamera)

@@ -28,10 +28,8 @@ public sealed class LevelPreview : Behaviour
         if (titleText != null)
             titleText.text = string.Format(inv, "Mission {0}  -  Level {1}", level / 5 + 1, level % 5 + 1);
         if (briefingText != null) briefingText.text = LevelBriefings.Of(level);
-        var route = LevelRoutes.Of(level);
-        if (routeText != null)
-            routeText.text = string.Format(inv, "{0} to {1}, {2:0} m of track",
-                LevelRoutes.NearestStation(route[0]), LevelRoutes.NearestStation(route[^1]), LevelRoutes.Length(route));
+        var route = LevelRoutes.Played(level);
+        if (routeText != null) routeText.text = LevelRoutes.Describe(route);
         if (routeImage != null) routeImage.sprite = Sprite.Create(RouteDrawing.Render(route));
     }
 

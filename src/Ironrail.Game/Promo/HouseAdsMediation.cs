@@ -13,6 +13,10 @@ namespace Ironrail.Game.Promo;
 /// (<see cref="DeploymentSettings.InterstitialCapSeconds"/>) counted in real time, also from the start of the
 /// session, so the first minutes of play are free of them. A full-screen ad takes all input while it shows and
 /// game time stands still under it.
+/// On the desktop the ads keep to the natural breaks: while the screen of play is up (<see cref="PlayScreen"/>: play,
+/// the pause panel, the briefing and the result cards) no banner shows, and a full-screen ad asked for there waits
+/// for the next change of screen (a card dismissed, the next level), where it shows if the interval allows. Each
+/// screen carries one house promotion at most (a banner, a native ad or an icon ad: the first one asked for).
 /// </remarks>
 public sealed class HouseAdsMediation
 {
@@ -33,6 +37,9 @@ public sealed class HouseAdsMediation
     private int sceneLoads;
     private int bannerShownInLoad = -1;
     private bool sceneClosing;
+    private bool interstitialHeld;
+    private int promotionLoad = -1;
+    private string promotionKind = "";
 
     public HouseAdsMediation(DeploymentSettings settings) => this.settings = settings;
 
@@ -50,6 +57,35 @@ public sealed class HouseAdsMediation
             sceneClosing = true;
         };
         engine.Scenes.SceneUnloaded += _ => sceneClosing = false;
+        // The change of screen is the break a held full-screen ad waits for.
+        engine.Scenes.SceneLoaded += _ =>
+        {
+            if (!interstitialHeld) return;
+            interstitialHeld = false;
+            // The new screen may have shown its own on arrival: one ad per break.
+            if (!AdsOff && !IsFullScreenShowing) ShowInterstitialNow();
+        };
+    }
+
+    /// <summary>The screen of play (or one of its cards) is up: no banners, and full-screen ads wait for a break.</summary>
+    public static bool AtPlay => EngineObject.FindObjectOfType<PlayScreen>() != null;
+
+    /// <summary>A full-screen ad was asked for during play and waits for the next change of screen.</summary>
+    public bool InterstitialHeld => interstitialHeld;
+
+    /// <summary>
+    /// Whether a promotion of this kind may show on the current screen: the first kind asked for after the screen
+    /// came takes the screen's one place, and only it shows (again) until the next screen.
+    /// </summary>
+    private bool TakesScreenPlace(string kind)
+    {
+        if (promotionLoad != sceneLoads)
+        {
+            promotionLoad = sceneLoads;
+            promotionKind = kind;
+            return true;
+        }
+        return promotionKind == kind;
     }
 
     /// <summary>Makes the engine's mediation from the deployment settings (start-up); the existing one when there is one.</summary>
@@ -129,7 +165,7 @@ public sealed class HouseAdsMediation
 
     private void Show(int placement, bool big)
     {
-        if (!Serving) return;
+        if (!Serving || AtPlay || !TakesScreenPlace("banner")) return;
         BannerPlacement = placement;
         BigBanner = big;
         bannerShownInLoad = sceneLoads;
@@ -155,6 +191,17 @@ public sealed class HouseAdsMediation
     {
         _ = placement;
         if (!Serving) return;
+        if (AtPlay)
+        {
+            if (!interstitialHeld) Debug.Log("Interstitial held for the next break");
+            interstitialHeld = true;
+            return;
+        }
+        ShowInterstitialNow();
+    }
+
+    private void ShowInterstitialNow()
+    {
         double now = Time.realtimeSinceStartup;
         if (now - lastInterstitial < settings.InterstitialCapSeconds)
         {
@@ -163,13 +210,23 @@ public sealed class HouseAdsMediation
         }
         lastInterstitial = now;
         InterstitialsShown++;
+        Debug.Log("Interstitial shown");
         View.ShowInterstitial(HouseAdCreatives.Pick());
         Events?.onInterstitialAdShown();
     }
 
+    /// <summary>The house page of the maker's games (the promotions a screen has no room for), opened by "More games".</summary>
+    public void ShowMoreGames()
+    {
+        if (AdsOff || sceneClosing) return;
+        View.ShowMoreGames(HouseAdCreatives.All(HouseAdsView.MoreGamesMax));
+    }
+
+    public bool IsMoreGamesShowing => view && view!.MoreGamesShowing;
+
     public bool IsInterstitialShowing => view && view!.InterstitialShowing;
 
-    /// <summary>An interstitial or a rewarded video covers the screen.</summary>
+    /// <summary>An interstitial, a rewarded video or the "More games" page covers the screen.</summary>
     public bool IsFullScreenShowing => view && view!.FullScreenShowing;
 
     public void LoadRewardedVideo(int placement) => rewardedLoaded.Add(placement);
@@ -190,7 +247,7 @@ public sealed class HouseAdsMediation
 
     public void ShowNativeAd(int placement, GameObject? panel)
     {
-        if (!Serving || !panel) return;
+        if (!Serving || !panel || AtPlay || !TakesScreenPlace("native")) return;
         HouseAdsView.PlaceCreative(panel!, NativeName(placement), HouseAdCreatives.Pick(), withCaption: true);
         Events?.onNativeAdLoaded();
     }
@@ -202,7 +259,7 @@ public sealed class HouseAdsMediation
 
     public void ShowAdIcon(int placement, GameObject? holder)
     {
-        if (!Serving || !holder) return;
+        if (!Serving || !holder || AtPlay || !TakesScreenPlace("icon " + holder!.name)) return;
         HouseAdsView.PlaceCreative(holder!, IconName(placement), HouseAdCreatives.Pick(), withCaption: false);
     }
 

@@ -33,6 +33,14 @@ internal sealed class HouseAdsView : Behaviour
 
     public bool InterstitialShowing => interstitial && interstitial.activeSelf;
 
+    /// <summary>The most games the "More games" page lists.</summary>
+    public const int MoreGamesMax = 6;
+
+    private GameObject moreGames = null!;
+    private Transform moreGamesGrid = null!;
+
+    public bool MoreGamesShowing => moreGames && moreGames.activeSelf;
+
     public bool InterstitialCloseVisible => interstitialClose && interstitialClose.activeSelf;
 
     public bool RewardedShowing => rewarded && rewarded.activeSelf;
@@ -80,6 +88,66 @@ internal sealed class HouseAdsView : Behaviour
         rewardRect.anchorMin = rewardRect.anchorMax = new Vector2(0.5f, 0.85f);
         rewardRect.sizeDelta = new Vector2(900f, 60f);
         rewarded.SetActive(false);
+
+        moreGames = Panel("HouseMoreGames", transform, PanelColor);
+        Stretch(moreGames.GetComponent<RectTransform>()!);
+        moreGames.AddComponent<Button>(); // takes the clicks that miss its tiles
+        var title = Caption("HouseMoreGamesTitle", moreGames.transform, 44);
+        var titleRect = title.GetComponent<RectTransform>()!;
+        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 0.12f);
+        titleRect.sizeDelta = new Vector2(900f, 60f);
+        title.text = "More games";
+        title.color = Accent;
+        var grid = new GameObject("HouseMoreGamesGrid");
+        grid.transform.SetParent(moreGames.transform, false);
+        Stretch(grid.AddComponent<RectTransform>());
+        moreGamesGrid = grid.transform;
+        var close = Panel("HouseMoreGamesClose", moreGames.transform, Accent);
+        var closeBox = close.GetComponent<RectTransform>()!;
+        closeBox.anchorMin = closeBox.anchorMax = new Vector2(0.5f, 0.88f);
+        closeBox.sizeDelta = new Vector2(240f, 64f);
+        close.AddComponent<Button>().onClick.AddListener(CloseMoreGames);
+        var closeText = Caption("HouseMoreGamesCloseText", close.transform, 30);
+        closeText.text = "Close";
+        closeText.color = Color.Black;
+        moreGames.SetActive(false);
+    }
+
+    /// <summary>The maker's games as tiles (icon and name, each opening its store page) over the screen, until closed.</summary>
+    public void ShowMoreGames(List<HouseAdCreative> games)
+    {
+        foreach (var child in moreGamesGrid.Children.ToArray()) DestroyImmediate(child.gameObject);
+        int columns = Math.Min(3, Math.Max(1, games.Count));
+        for (int i = 0; i < games.Count; i++)
+        {
+            var g = games[i];
+            int row = i / columns, col = i % columns;
+            int inRow = Math.Min(columns, games.Count - row * columns);
+            var tile = Panel("HouseMoreGame" + i, moreGamesGrid, BannerColor);
+            var rect = tile.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.sizeDelta = new Vector2(240f, 200f);
+            rect.anchoredPosition = new Vector2((col - (inRow - 1) / 2f) * 270f, (row == 0 ? -1 : 1) * (games.Count > columns ? 115f : 0f));
+            string link = g.StoreLink;
+            tile.AddComponent<Button>().onClick.AddListener(() => OpenStore(link));
+            var icon = Picture("Icon", tile.transform, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(130f, 130f));
+            Fill(icon, g);
+            var name = Caption("Name", tile.transform, 26);
+            var nameRect = name.GetComponent<RectTransform>()!;
+            nameRect.anchorMin = new Vector2(0f, 1f);
+            nameRect.anchorMax = new Vector2(1f, 1f);
+            nameRect.pivot = new Vector2(0.5f, 1f);
+            nameRect.sizeDelta = new Vector2(0f, 40f);
+            name.text = g.Package.Length == 0 ? "More games" : AppTitle(g.Package);
+        }
+        moreGames.SetActive(true);
+        TakeOver();
+    }
+
+    public void CloseMoreGames()
+    {
+        if (moreGames) moreGames.SetActive(false);
+        GiveBack();
     }
 
     /// <summary>
@@ -207,7 +275,7 @@ internal sealed class HouseAdsView : Behaviour
     public bool BannerShowing => banner && banner.activeSelf;
 
     /// <summary>A full-screen ad is up: it has all the input and game time stands still under it.</summary>
-    public bool FullScreenShowing => InterstitialShowing || RewardedShowing;
+    public bool FullScreenShowing => InterstitialShowing || RewardedShowing || MoreGamesShowing;
 
     public void ShowInterstitial(HouseAdCreative creative)
     {
@@ -287,6 +355,7 @@ internal sealed class HouseAdsView : Behaviour
         if (InterstitialCloseVisible && InterstitialShowing
             && (input.GetKeyDownRaw(Key.Escape) || input.GetPadButtonDownRaw(PadButton.East) || input.GetPadButtonDownRaw(PadButton.Start)))
             CloseInterstitial();
+        if (MoreGamesShowing && (input.GetKeyDownRaw(Key.Escape) || input.GetPadButtonDownRaw(PadButton.East))) CloseMoreGames();
         if (RewardedShowing)
         {
             double left = HouseAdsMediation.RewardedSeconds - (now - rewardedStartedAt);

@@ -54,7 +54,9 @@ public sealed class VeloraAds : Behaviour
     public void MoreApps()
     {
         Log("MoreApps");
-        Open(Mediation.MoreAppsUrl);
+        // Without an address from the service the house mediation shows its own page of the maker's games.
+        if (string.IsNullOrEmpty(Mediation.MoreAppsUrl)) Mediation.ShowMoreGames();
+        else Open(Mediation.MoreAppsUrl);
     }
 
     public void initializeAds()

@@ -164,7 +164,7 @@ internal static class GameplayScene
         Button("OnTapRestart", Card(paused).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
         OptionsPanel.Attach(Card(paused).transform, new Vector2(-16f, 16f), new Vector2(170f, 52f), pin: TopRight, panelParent: paused.transform);
         Button("ChangePlayerBtn", Card(paused).transform, "TRAIN", new Vector2(210f, -28f), new Vector2(190f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.ChangePlayerBtn]);
-        Button("SupportBreak", Card(paused).transform, "SUPPORT US", new Vector2(-16f, 16f), new Vector2(180f, 48f), Slate, dialogs.PlayButtonSound, fontSize: 20, pin: TopRight, then: [() => paused.SetActive(false), dialogs.Dia_CommercialBreak]);
+        Button("SupportBreak", Card(paused).transform, "SUPPORT US", new Vector2(-16f, 16f), new Vector2(180f, 48f), Slate, dialogs.PlayButtonSound, fontSize: 22, pin: TopRight, then: [() => paused.SetActive(false), dialogs.Dia_CommercialBreak]);
 
         var commercial = Dialog(dia, "CommercialPanel", "COMMERCIAL BREAK", "The ride goes on in a moment.");
         var closeBreak = Button("closeCAdds", Card(commercial).transform, "CONTINUE", new Vector2(0f, -28f), new Vector2(240f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.closeCAdds, dialogs.ShowUI]);
@@ -233,7 +233,9 @@ internal static class GameplayScene
         intro.delay = 3f;
 
 
-        // The dialogs' ads: each panel shows its big banner and an interstitial as it opens, the banner after it closes.
+        // The dialogs' ads: each panel asks for its big banner and an interstitial as it opens, the banner after it
+        // closes; on this screen the mediation shows no banner and keeps the interstitial for the next break.
+        new GameObject("PlayScreen").AddComponent<PlayScreen>();
         AdsUi.DialogPanel(success, BannerPostion.TopLeft);
         AdsUi.DialogPanel(failed, BannerPostion.TopLeft);
         AdsUi.DialogPanel(paused, BannerPostion.TopRight);

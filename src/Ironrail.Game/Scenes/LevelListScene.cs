@@ -39,14 +39,19 @@ internal static class LevelListScene
             var b = UiKit.Button("OnBtnLevel" + (i + 1), grid.transform, "", pos, new Vector2(260, 170), UiKit.Slate, ops[i],
                 interactable: false);
             string caption = i < 5 ? "Level " + (i + 1) : "Bonus";
-            var face = UiKit.LockAndFace(b.transform, caption);
+            // A locked tile says what opens it: the level before it (the first is open with its mission); the bonus
+            // tile is not opened by progress in this version.
+            string lockHint = i == 0 ? "LOCKED" : i < 5 ? "Win level " + i + " to open" : "Coming in an update";
+            var face = UiKit.LockAndFace(b.transform, caption, lockHint: lockHint);
             UiKit.Panel(UiKit.Node("Stripe", face, new Vector2(0, 8), new Vector2(260, 16), new Vector2(0.5f, 0f)), accent, false);
-            UiKit.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -26),
-                new Vector2(240, 80), 64, Color.White, bold: true);
-            string sub = i < 5 ? LevelBriefings.Of(firstLevel + i) : "Coming soon";
-            UiKit.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 40), new Vector2(240, 36), 18, UiKit.Mist);
+            UiKit.Label("Number", face, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -50),
+                new Vector2(240, 60), 52, Color.White, bold: true);
+            // The tile's short form of the briefing, whole at a size that reads in a small window.
+            string sub = i < 5 ? LevelBriefings.ShortOf(firstLevel + i) : "Coming soon";
+            var hint = UiKit.Label("Hint", face, sub, new Vector2(0, 12), new Vector2(244, 56), 22, UiKit.Mist);
+            hint.wrap = true;
             if (i < 5 && LevelResult.Best(firstLevel + i) is float best)
-                UiKit.Label("BestTime", face, "Best " + LevelResult.Format(best), new Vector2(0, 66), new Vector2(240, 26), 20, UiKit.Amber, bold: true);
+                UiKit.Label("BestTime", face, "Best " + LevelResult.Format(best), new Vector2(0, 58), new Vector2(240, 26), 22, UiKit.Amber, bold: true);
             entries[i] = b.gameObject;
             buttons[i] = b;
         }
@@ -64,11 +69,5 @@ internal static class LevelListScene
         AdsUi.SelectionScreen(scene.buildIndex, interstitial: false);
         AdsUi.LoadingPanel(list.loading, BannerPostion.TopRight);
         AdsUi.Services();
-    }
-
-    private static string Shorten(string s, int max)
-    {
-        s = s.Trim();
-        return s.Length <= max ? s : s[..(max - 3)].TrimEnd() + "...";
     }
 }

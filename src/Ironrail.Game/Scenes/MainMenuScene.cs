@@ -35,7 +35,7 @@ internal static class MainMenuScene
         var exit = UiKit.Button("Exit", column.transform, "Exit", new Vector2(0, 115), new Vector2(400, 64), UiKit.Stop, menu.Exit);
         UiKit.Button("LoadScene", canvas, "Intro", new Vector2(90, -50), new Vector2(140, 52), UiKit.Steel,
             menuGo.AddComponent<MiniGameIndex>().LoadScene, 22, new Vector2(0f, 1f));
-        UiKit.Label("Version", canvas, "v" + (Engine.Platform.Application.version.Length > 0 ? Engine.Platform.Application.version : AGameUtils.EMAIL_VERSION), new Vector2(-80, -50), new Vector2(120, 30), 18, UiKit.Mist,
+        UiKit.Label("Version", canvas, "v" + (Engine.Platform.Application.version.Length > 0 ? Engine.Platform.Application.version : AGameUtils.EMAIL_VERSION), new Vector2(-80, -50), new Vector2(120, 30), 22, UiKit.Mist,
             TextAnchor.MiddleRight, anchor: new Vector2(1f, 1f));
 
         Button? withdraw = null;
@@ -45,7 +45,7 @@ internal static class MainMenuScene
                 UiKit.Stop, consent.On_withdraw, 22);
             UiKit.Button("On_consentokMainbutton", foot, "Allow personalised ads", new Vector2(170, 195), new Vector2(300, 52),
                 UiKit.Go, consent.On_consentokMainbutton, 22);
-            var status = UiKit.Label("ConsentState", foot, "", new Vector2(0, 150), new Vector2(640, 30), 20, UiKit.Amber);
+            var status = UiKit.Label("ConsentState", foot, "", new Vector2(0, 150), new Vector2(640, 30), 22, UiKit.Amber);
             status.gameObject.AddComponent<ConsentStatus>().label = status;
         });
         _ = withdraw;

@@ -35,7 +35,7 @@ internal static class MissionListScene
             string sceneName = m.Scene;
             var b = UiKit.Button(m.Scene, scroll.transform, "", new Vector2(-370 + i * 370, 0), new Vector2(330, 380), UiKit.Slate,
                 () => list!.ChangeScene(sceneName), interactable: false);
-            var face = UiKit.LockAndFace(b.transform, m.Title);
+            var face = UiKit.LockAndFace(b.transform, m.Title, lockHint: i == 0 ? "LOCKED" : "Win Mission " + i + " to open");
             var stripe = UiKit.Node("Stripe", face, new Vector2(0, 12), new Vector2(330, 24), new Vector2(0.5f, 0f));
             UiKit.Panel(stripe, Color.FromHex(m.Colour), false);
             UiKit.Label("Name", face, m.Title, new Vector2(0, -60), new Vector2(300, 60), 44, Color.White, bold: true);
@@ -82,7 +82,7 @@ internal static class MissionListScene
             // The lock is the button's first child: opening the mission hides it.
             var lockGo = UiKit.Fill("Lock", b.transform);
             UiKit.Panel(lockGo, new Color(0.03f, 0.05f, 0.09f, 0.85f), blocksPointer: false);
-            UiKit.Label("LockText", lockGo.transform, "LOCKED", new Vector2(60, 0), new Vector2(100, 40), 18, UiKit.Mist, bold: true);
+            UiKit.Label("LockText", lockGo.transform, "LOCKED", new Vector2(60, 0), new Vector2(100, 40), 22, UiKit.Mist, bold: true);
             UiKit.Label("Name", b.transform, "Level " + levelNo, new Vector2(-40, 0), new Vector2(140, 44), 26, Color.White, bold: true);
             starts[i] = b.gameObject;
         }

@@ -46,9 +46,9 @@ internal static class OptionsPanel
         {
             var b = GameOptions.Bindings[i];
             float ry = 128f + i * 36f;
-            Label("Caption_" + b.Id, c, b.Caption, new Vector2(200f, ry), new Vector2(280f, 34f), 20, Mist, TextAnchor.MiddleLeft, pin: TopCenter);
+            Label("Caption_" + b.Id, c, b.Caption, new Vector2(200f, ry), new Vector2(280f, 34f), 22, Mist, TextAnchor.MiddleLeft, pin: TopCenter);
             var binding = b;
-            keys.Add(Button("Bind_" + b.Id, c, " ", new Vector2(440f, ry), new Vector2(200f, 34f), Steel, () => view.Capture(binding), 20, pin: TopCenter));
+            keys.Add(Button("Bind_" + b.Id, c, " ", new Vector2(440f, ry), new Vector2(200f, 34f), Steel, () => view.Capture(binding), 22, pin: TopCenter));
         }
         view.keys = keys.ToArray();
         view.status = Label("Status", c, "", new Vector2(0f, -88f), new Vector2(1080f, 28f), 22, Gold, TextAnchor.MiddleCenter, pin: BottomCenter);

@@ -43,7 +43,10 @@ internal static class PlayerSelectionScene
         var stage = UiKit.Node("Stage", area.transform, new Vector2(0, -60), new Vector2(700, 260));
         // The stage is a window onto the yard's turntable, where the 3D train stands.
         UiKit.Panel(stage, Color.Clear, false);
-        var hint = UiKit.Label("StageHint", stage.transform, "Bringing the train out...", new Vector2(0, -40), new Vector2(600, 40), 26,
+        // The hint sits on its own plate above the turntable, clear of where the train rolls out.
+        var hintPlate = UiKit.Node("StageHint", area.transform, new Vector2(0, -225), new Vector2(440, 44));
+        UiKit.Panel(hintPlate, UiKit.Slate, false);
+        UiKit.Label("StageHintText", hintPlate.transform, "Bringing the train out...", Vector2.Zero, new Vector2(420, 40), 26,
             Color.White, bold: true);
         var models = new GameObject?[Trains.Length];
         var cards = new GameObject?[Trains.Length];
@@ -71,7 +74,8 @@ internal static class PlayerSelectionScene
             TrainModels.BuildCompanion(t.Name, siding.transform, Vector3.Zero);
             cards[i] = card;
         }
-        hint.gameObject.AddComponent<HintWhileEmpty>().watched = models;
+        var hint = hintPlate.AddComponent<HintWhileEmpty>();
+        hint.watched = models;
         UiKit.Button("ShowPrevious", area.transform, "<", new Vector2(-430, -60), new Vector2(90, 120), UiKit.Blue, horse.ShowPrevious, 56);
         UiKit.Button("ShowNext", area.transform, ">", new Vector2(430, -60), new Vector2(90, 120), UiKit.Blue, horse.ShowNext, 56);
         var confirm = UiKit.Button("ButtonNexLevel", area.transform, "Drive this train", new Vector2(0, 250), new Vector2(440, 76),
@@ -96,6 +100,7 @@ internal static class PlayerSelectionScene
         popUp.pop_up_text = tipText;
         popUp.text_to_show = ControlsTip;
 
+        hint.hiddenWhile = loading;
         horse.GOList = models;
         horse.GoList2 = cards;
         horse.loading = loading;

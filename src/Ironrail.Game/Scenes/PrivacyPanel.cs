@@ -21,7 +21,7 @@ internal static class PrivacyPanel
         var box = UiKit.Node("Box", scroll.transform, Vector2.Zero, new Vector2(960, 600));
         UiKit.Panel(box, UiKit.Slate);
         UiKit.Label("Title", box.transform, "Privacy policy", new Vector2(0, -262), new Vector2(900, 50), 36, UiKit.Amber, bold: true);
-        var source = UiKit.Label("PolicyText", box.transform, "", Vector2.Zero, new Vector2(840, 420), 20);
+        var source = UiKit.Label("PolicyText", box.transform, "", Vector2.Zero, new Vector2(840, 420), 22);
         source.gameObject.SetActive(false);
         var view = UiKit.Label("PolicyView", box.transform, "", new Vector2(-20, -40), new Vector2(820, 360), 20,
             UiKit.Mist, TextAnchor.UpperLeft);
@@ -35,7 +35,7 @@ internal static class PrivacyPanel
         UiKit.Button("ScrollUp", box.transform, "^", new Vector2(440, -160), new Vector2(52, 52), UiKit.Steel, scroller.ScrollUp, 28);
         UiKit.Button("ScrollDown", box.transform, "v", new Vector2(440, 110), new Vector2(52, 52), UiKit.Steel, scroller.ScrollDown, 28);
         UiKit.Label("Hint", box.transform, "Mouse wheel, arrow keys or Page Up / Page Down to scroll", new Vector2(0, 258),
-            new Vector2(900, 30), 18, UiKit.Mist);
+            new Vector2(900, 30), 22, UiKit.Mist);
         extraButtons?.Invoke(box.transform);
         scroll.SetActive(false);
 

@@ -23,12 +23,15 @@ internal static class StartupScene
         var splash = UiKit.Fill("UserSplash", canvas);
         var splashPicture = UiKit.Panel(splash, Color.White, false);
         splashPicture.enabled = false;
-        var title = UiKit.Label("Title", splash.transform, "IRONRAIL", new Vector2(0, -60), new Vector2(1000, 120), 96, UiKit.Amber,
+        var title = UiKit.Label("Title", splash.transform, "IRONRAIL", new Vector2(0, -225), new Vector2(1000, 120), 96, UiKit.Amber,
             bold: true);
-        title.gameObject.AddComponent<ShowWhileNoPicture>().watched = splashPicture;
+        // The title and the line under it are labels over the picture, in the typeface of every other screen.
         title.gameObject.AddComponent<AdKeepOut>();
+        UiKit.Label("Tagline", splash.transform, "Drive the line. Become the robot. Save the city.", new Vector2(0, -125), new Vector2(1100, 50),
+            34, Color.White).gameObject.AddComponent<AdKeepOut>();
         var barTrack = UiKit.Node("SplashBar", splash.transform, new Vector2(0, -60), new Vector2(520, 14), new Vector2(0.5f, 1f));
         UiKit.Panel(barTrack, new Color(0f, 0f, 0f, 0.55f), false);
+        barTrack.AddComponent<AdKeepOut>();
         var fill = UiKit.Panel(UiKit.Fill("Fill", barTrack.transform, 2f), UiKit.Amber, false);
         fill.type = ImageType.Filled;
         fill.fillAmount = 0f;
@@ -70,16 +73,20 @@ internal static class StartupScene
         var backing = UiKit.Panel(UiKit.Fill("Backing", page.transform), UiKit.Night, false);
         backing.gameObject.AddComponent<ShowWhileNoPicture>().watched = picture;
 
-        // Stand-ins while the page's picture is missing.
-        StandIn(page, picture, "Your privacy, your choice", new Vector2(0, 150), new Vector2(1100, 70), 48, UiKit.Amber);
-        StandIn(page, picture,
+        // The page's words are the game's own labels over the picture (which carries only the page's frame and box),
+        // in the one typeface of every screen.
+        PageText(page, "IRONRAIL", new Vector2(120 + 200, 64), new Vector2(400, 50), 40, UiKit.Amber, TextAnchor.MiddleLeft);
+        PageText(page, "Your privacy, your choice", new Vector2(0, 150), new Vector2(1040, 70), 48, Color.White);
+        PageText(page,
             "Ironrail may show ads. With your consent, an ad service set up for this copy of the game may show ads that suit you. " +
-            "Without it you still play the whole game. Press Accept and continue to agree; you can withdraw at any time " +
-            "from the privacy panel of the main menu.",
-            new Vector2(0, 290), new Vector2(1000, 160), 26, UiKit.Mist);
-        StandIn(page, picture, "I have read the privacy policy.",
+            "Without it you still play the whole game. Nothing leaves this device unless an ad or analytics service is " +
+            "configured. Press Accept and continue to agree; you can withdraw at any time from the privacy panel of the main menu.",
+            new Vector2(0, 300), new Vector2(1000, 190), 26, UiKit.Mist);
+        PageText(page, "I have read the privacy policy.",
             new Vector2(ConsentLayout.BoxX + ConsentLayout.BoxSize + 20 + 420, ConsentLayout.BoxY + ConsentLayout.BoxSize / 2),
-            new Vector2(840, 48), 26, Color.White, TextAnchor.MiddleLeft);
+            new Vector2(840, 48), 28, Color.White, TextAnchor.MiddleLeft);
+        PageText(page, "You can change this later in the main menu.", new Vector2(120 + 350, 675), new Vector2(700, 36), 22, UiKit.Mist,
+            TextAnchor.MiddleLeft);
 
         var boxPos = new Vector2(ConsentLayout.BoxX + ConsentLayout.BoxSize / 2f, ConsentLayout.BoxY + ConsentLayout.BoxSize / 2f);
         var box = UiKit.Button(ticked ? "On_Untickbutton" : "On_tickbutton", page.transform, ticked ? "X" : "", boxPos,
@@ -93,12 +100,11 @@ internal static class StartupScene
         return (page, accept);
     }
 
-    private static void StandIn(GameObject page, Image picture, string text, Vector2 pos, Vector2 size, int fontSize, Color color,
+    private static void PageText(GameObject page, string text, Vector2 pos, Vector2 size, int fontSize, Color color,
         TextAnchor align = TextAnchor.MiddleCenter)
     {
-        // Centred texts hang from the top middle; the tick label sits beside the box, from the top left.
+        // Centred texts hang from the top middle; the others sit from the top left.
         var anchor = align == TextAnchor.MiddleCenter ? new Vector2(0.5f, 0f) : UiKit.TopLeft;
-        var t = UiKit.Label("StandIn", page.transform, text, pos, size, fontSize, color, align, anchor: anchor);
-        t.gameObject.AddComponent<ShowWhileNoPicture>().watched = picture;
+        UiKit.Label("PageText", page.transform, text, pos, size, fontSize, color, align, anchor: anchor);
     }
 }

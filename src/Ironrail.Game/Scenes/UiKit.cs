@@ -188,7 +188,7 @@ internal static class UiKit
     /// The lock overlay of a list entry (its first child, shown in the scene) and the entry's face, which shows
     /// once the lock is gone. <paramref name="caption"/> is the entry's name, repeated dimly on the lock.
     /// </summary>
-    public static Transform LockAndFace(Transform entry, string caption, int fontSize = 26)
+    public static Transform LockAndFace(Transform entry, string caption, int fontSize = 26, string lockHint = "LOCKED")
     {
         var lockGo = Fill("Lock", entry);
         Panel(lockGo, new Color(0.03f, 0.05f, 0.09f, 0.78f), blocksPointer: false);
@@ -200,7 +200,9 @@ internal static class UiKit
         Panel(hole, new Color(0.06f, 0.08f, 0.12f), false);
         var body = Node("Body", lockGo.transform, new Vector2(0, 14), new Vector2(50, 38));
         Panel(body, new Color(0.75f, 0.78f, 0.84f), false);
-        Label("LockText", lockGo.transform, "LOCKED", new Vector2(0, 54), new Vector2(220, 34), fontSize, Mist, bold: true);
+        var hint = Label("LockText", lockGo.transform, lockHint, new Vector2(0, 58), new Vector2(250, 56), lockHint == "LOCKED" ? fontSize : 22,
+            Mist, bold: true);
+        hint.wrap = true;
         var face = Fill("Face", entry);
         face.SetActive(false);
         var show = entry.gameObject.AddComponent<ShowWhenUnlocked>();
@@ -223,6 +225,8 @@ internal static class UiKit
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         var pct = Label("Percent", go.transform, "Loading 0%", new Vector2(0, 50), new Vector2(400, 36), 24, Mist);
+        // Banners stay off the caption, the bar and its percentage.
+        Node("BarArea", go.transform, new Vector2(0, -10), new Vector2(900, 170)).AddComponent<Promo.AdKeepOut>();
         var bar = go.AddComponent<LoadingBar>();
         bar.fill = fill;
         bar.label = pct;

@@ -36,7 +36,9 @@ public sealed class PromotionRunTests : IDisposable
             var image = icon.GetComponent<Image>()!;
             Assert.True(image.enabled);
             Assert.StartsWith("com.ironrail.", image.sprite!.name);
-            Assert.Equal(1, mediation!.BannerPlacement);
+            // The menu's one house promotion is its native ad; the banner asked for after it stays away.
+            Assert.Null(mediation!.BannerPlacement);
+            Assert.NotNull(GameObject.Find("HouseNativeAd1"));
         }
 
         var log = File.ReadAllLines(Path.Combine(p.DataDir, "Player.log"));

@@ -22,6 +22,13 @@ internal static class WindowFixtureRunner
     /// <summary>Runs <c>Ironrail.WindowFixture ARGS</c> in a fresh virtual display of that size (WxH); fails the test with the output on error.</summary>
     public static void Run(TimeSpan timeout, string screen, params string[] args)
     {
+        var (code, output) = RunForExitCode(timeout, screen, args);
+        Assert.True(code == 0, $"The window fixture failed ({code}):\n{output}");
+    }
+
+    /// <summary>Runs the fixture as <see cref="Run"/> does and returns its exit code and output instead of judging them.</summary>
+    public static (int Code, string Output) RunForExitCode(TimeSpan timeout, string screen, params string[] args)
+    {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb == null) Assert.Fail($"The window tests need xvfb-run, which is not installed: {InstallHint}.");
         var fixture = Path.Combine(AppContext.BaseDirectory, "Ironrail.WindowFixture.dll");
@@ -47,7 +54,7 @@ internal static class WindowFixtureRunner
             Assert.Fail($"The window fixture did not finish in {timeout.TotalSeconds} s.");
         }
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"The window fixture failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+        return (p.ExitCode, stdout.Result + "\n" + stderr.Result);
     }
 
     public static Picture Load(string path)

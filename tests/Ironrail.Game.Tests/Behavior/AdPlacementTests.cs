@@ -128,7 +128,9 @@ public sealed class AdPlacementTests : IDisposable
         Assert.Equal(1, Mediation.InterstitialsShown);
         Assert.Null(Mediation.BannerPlacement);
         panel.SetActive(false);
-        Assert.Equal((0, false), (Mediation.BannerPlacement, Mediation.BigBanner));
+        // The panel asks for the smart banner as it closes; the screen's native ad already holds its one promotion.
+        Assert.Contains(t.Log.Lines, l => l.EndsWith("ShowSmartBanner", StringComparison.Ordinal));
+        Assert.Null(Mediation.BannerPlacement);
     }
 
     [Fact]
@@ -192,6 +194,8 @@ public sealed class AdPlacementTests : IDisposable
         VeloraAds.Instance!.RateUs();
         VeloraAds.Instance!.MoreApps();
         Assert.Equal(new[] { "market://details?id=com.ironrail.game" }, e.Platform.Opened);
+        // No more-apps address: the house page of the maker's games shows instead.
+        Assert.True(HouseAdsMediation.Current.IsMoreGamesShowing);
     }
 
     [Fact]
@@ -204,18 +208,64 @@ public sealed class AdPlacementTests : IDisposable
             panel = new GameObject("NativePanel");
             panel.AddComponent<RectTransform>();
             panel.AddComponent<VeloraNativeAd>().sceneIndex = 4;
+        });
+        t.Step();
+        Assert.Equal(1, panel!.transform.childCount);
+        Assert.Equal("HouseNativeAd4", panel.transform.GetChild(0).gameObject.name);
+        panel.SetActive(false);
+        t.Step();
+        Assert.Equal(0, panel.transform.childCount);
+
+        t.Load(() =>
+        {
+            new GameObject("Ads").AddComponent<VeloraAds>();
             holder = new GameObject("IconHolder");
             holder.AddComponent<RectTransform>();
             holder.AddComponent<VeloraIconAd>();
         });
         t.Step();
-        Assert.Equal(1, panel!.transform.childCount);
-        Assert.Equal("HouseNativeAd4", panel.transform.GetChild(0).gameObject.name);
         Assert.Equal(1, holder!.transform.childCount);
         holder.SetActive(false);
-        panel.SetActive(false);
         t.Step();
         Assert.Equal(0, holder.transform.childCount);
-        Assert.Equal(0, panel.transform.childCount);
+    }
+
+    [Fact]
+    public void AScreenCarriesOneHousePromotionTheFirstAskedFor()
+    {
+        GameObject? panel = null, holder = null, other = null;
+        t.Load(() =>
+        {
+            new GameObject("Ads").AddComponent<VeloraAds>();
+            panel = new GameObject("NativePanel");
+            panel.AddComponent<RectTransform>();
+            panel.AddComponent<VeloraNativeAd>().sceneIndex = 4;
+            holder = new GameObject("IconHolder");
+            holder.AddComponent<RectTransform>();
+            holder.AddComponent<VeloraIconAd>();
+            other = new GameObject("Banner");
+            other.AddComponent<ShowSmartBanner>();
+        });
+        t.Step();
+        Assert.Equal(1, panel!.transform.childCount);
+        Assert.Equal(0, holder!.transform.childCount);
+        Assert.Null(Mediation.BannerPlacement);
+        // Every placement still made its call.
+        Assert.Contains(t.Log.Lines, l => l.EndsWith("ShowAdIcon", StringComparison.Ordinal));
+        Assert.Contains(t.Log.Lines, l => l.EndsWith("ShowSmartBanner", StringComparison.Ordinal));
+        // The native ad keeps the place when it comes back on the same screen.
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(1, panel.transform.childCount);
+
+        // The next screen starts afresh: the first one asked for there shows.
+        t.Load(() =>
+        {
+            new GameObject("Ads").AddComponent<VeloraAds>();
+            other = new GameObject("Banner");
+            other.AddComponent<ShowSmartBanner>();
+        });
+        t.Step();
+        Assert.NotNull(Mediation.BannerPlacement);
     }
 }

@@ -170,36 +170,53 @@ public sealed class AdWiringTests : IDisposable
     }
 
     [Fact]
-    public void TheCommercialBreakReachesTheHouseAdsAndItsInterstitialClosesAfterTwoSeconds()
+    public void FullScreenAdsWaitForTheBreakAfterACardAndNoBannerShowsInPlay()
     {
         k.T.StartPlay(1);
         Assert.Null(Mediation.BannerPlacement);
         Assert.True(MenuMainAlternation());
 
+        // The commercial break, the pause panel and the result cards all ask for an interstitial: none shows over them.
         GameDialogs.instance.Dia_CommercialBreak();
         Assert.False(MenuMainAlternation());
+        Assert.Contains(k.T.Log.Lines, l => l.EndsWith("ShowInterstitial", StringComparison.Ordinal));
+        Assert.Equal(0, Mediation.InterstitialsShown);
+        Assert.False(Mediation.IsFullScreenShowing);
+        Assert.Null(Mediation.BannerPlacement);
+        k.Click("closeCAdds");
+        Assert.False(k.Object("CommercialPanel").activeSelf);
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.Equal(1f, Time.timeScale);
+
+        k.Click("PauseBtn");
+        Assert.True(k.Object("PausedPanel").activeSelf);
+        Assert.False(Mediation.IsFullScreenShowing);
+        Assert.Null(Mediation.BannerPlacement);
+        k.Click("OnTapResume");
+        k.T.Run(1f);
+        Assert.False(Mediation.IsFullScreenShowing);
+        Assert.Null(Mediation.BannerPlacement);
+
+        GameDialogs.instance.Dia_Success();
+        Assert.True(MenuMainAlternation());
+        k.T.Run(3f);
+        Assert.True(k.Object("SuccessPanel").activeSelf);
+        Assert.False(Mediation.IsFullScreenShowing);
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.Equal(0, Mediation.InterstitialsShown);
+        Assert.True(Mediation.InterstitialHeld);
+
+        // Dismissing the card is the break: one ad shows, as the next screen (the train choice) comes.
+        k.Click("ContinueBtn");
+        k.T.Step();
+        Assert.Equal("PlayerSelection", k.ActiveScene);
         Assert.Equal(1, Mediation.InterstitialsShown);
-        Assert.Equal((HouseAdsMediation.BigBannerTopLeftPlacement, true), (Mediation.BannerPlacement, Mediation.BigBanner));
-        Assert.True(Mediation.View.InterstitialShowing);
-        k.T.Run(1.9f);
-        Assert.False(Mediation.View.InterstitialCloseVisible);
-        k.T.Run(0.2f);
+        Assert.True(Mediation.IsInterstitialShowing);
+        Assert.Single(k.T.Log.Lines, l => l.EndsWith("Interstitial shown", StringComparison.Ordinal));
+        k.T.Run(2.1f);
         Assert.True(Mediation.View.InterstitialCloseVisible);
         k.Click("HouseInterstitialClose");
         Assert.False(Mediation.IsInterstitialShowing);
-
-        k.Click("closeCAdds");
-        Assert.False(k.Object("CommercialPanel").activeSelf);
-        Assert.Equal((8, false), (Mediation.BannerPlacement, Mediation.BigBanner));
-        Assert.Equal(1f, Time.timeScale);
-
-        // The success dialog is the next ad point: the flag flips back and its panel shows an interstitial.
-        GameDialogs.instance.Dia_Success();
-        Assert.True(MenuMainAlternation());
-        Assert.Equal(2, Mediation.InterstitialsShown);
-        Assert.Equal(0f, Time.timeScale);
-        k.T.Run(2.1f);
-        Assert.True(Mediation.View.InterstitialCloseVisible);
     }
 
     private static bool MenuMainAlternation() => Ironrail.Game.Menus.MainMenu.adsalternative;
@@ -210,7 +227,7 @@ public sealed class AdWiringTests : IDisposable
         k.T.StartPlay(1);
         k.Click("PauseBtn");
         Assert.True(k.Object("PausedPanel").activeSelf);
-        Assert.Equal((HouseAdsMediation.BigBannerTopRightPlacement, true), (Mediation.BannerPlacement, Mediation.BigBanner));
+        Assert.Null(Mediation.BannerPlacement);
         k.Click("OnTapRestart");
         k.T.Step();
         Assert.Equal("Gameplay", k.ActiveScene);
@@ -246,21 +263,43 @@ public sealed class AdWiringTests : IDisposable
     }
 
     [Fact]
+    public void MoreGamesListsTheOtherPromotionsAndEscapeClosesIt()
+    {
+        IntoMainMenu();
+        k.Click("MoreGames");
+        Assert.True(Mediation.IsMoreGamesShowing);
+        var tiles = EngineObject.FindObjectsOfType<RectTransform>().Where(r => r.name.StartsWith("HouseMoreGame", StringComparison.Ordinal)
+            && char.IsDigit(r.name[^1])).ToList();
+        Assert.InRange(tiles.Count, 2, HouseAdsView.MoreGamesMax);
+        Assert.All(tiles, t => Assert.NotNull(t.transform.Find("Icon")!.GetComponent<Image>()!.sprite));
+        // The menu below takes no keys while the page is up; Escape closes only the page.
+        k.Key(Key.Escape);
+        Assert.False(Mediation.IsMoreGamesShowing);
+        Assert.False(k.Object("dialogexit").activeInHierarchy);
+        k.T.Step();
+        Assert.Equal("MainMenu", k.ActiveScene);
+    }
+
+    [Fact]
     public void TheMainMenuShowsItsAdsAndAnInterstitialOnEveryReturn()
     {
         IntoMainMenu();
-        Assert.Equal((1, false), (Mediation.BannerPlacement, Mediation.BigBanner));
+        // The promotion icon and one house promotion: the native ad, asked for first; the banner and the icon ads
+        // made their calls and stay away.
+        Assert.Null(Mediation.BannerPlacement);
         Assert.Equal(0, Mediation.InterstitialsShown);
         Assert.NotNull(k.Object("VeloraNativeAd").transform.Find("HouseNativeAd1"));
-        Assert.NotNull(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
-        Assert.NotNull(k.Object("MoreAppsAdIcon").transform.Find("HouseIconAd1"));
+        Assert.Null(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
+        Assert.Null(k.Object("MoreAppsAdIcon").transform.Find("HouseIconAd1"));
+        Assert.Contains(k.T.Log.Lines, l => l.EndsWith("ShowSmartBanner", StringComparison.Ordinal));
 
         k.Click("OnPrivacyButtonClicked");
         Assert.Null(Mediation.BannerPlacement);
-        Assert.Null(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
         k.Click("OnExitButtonClicked");
-        Assert.Equal(1, Mediation.BannerPlacement);
-        Assert.NotNull(k.Object("VeloraIconAd").transform.Find("HouseIconAd1"));
+        Assert.Null(Mediation.BannerPlacement);
+        Assert.NotNull(k.Object("VeloraNativeAd").transform.Find("HouseNativeAd1"));
+        k.Object("loading").SetActive(true);
+        Assert.Null(Mediation.BannerPlacement);
 
         k.Load("MissionSelection");
         k.Load("MainMenu");

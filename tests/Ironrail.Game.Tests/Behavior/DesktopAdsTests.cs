@@ -9,9 +9,9 @@ public sealed class DesktopAdsTests : IDisposable
 {
     private readonly MenuTestKit k = new();
 
-    private void Ads(bool hide = false)
+    private void Ads(bool hide = false, float cap = 0f)
     {
-        var settings = new DeploymentSettings { CipherPassPhrase = PromoData.PassPhrase, InterstitialCapSeconds = 0f, HideAds = hide };
+        var settings = new DeploymentSettings { CipherPassPhrase = PromoData.PassPhrase, InterstitialCapSeconds = cap, HideAds = hide };
         k.Engine.Services.Set(settings);
         k.Engine.Services.Set<IReachability>(new FixedReachability(NetworkReachability.NotReachable));
         AGameUtils.Configure(settings);
@@ -31,7 +31,10 @@ public sealed class DesktopAdsTests : IDisposable
         Ads();
         k.T.StartPlay(1);
         var dialogs = GameDialogs.instance;
+        // Asked for during play, an interstitial waits; this one stands for an ad still up as the level runs.
         Mediation.ShowInterstitial(0);
+        Assert.False(Mediation.IsInterstitialShowing);
+        Mediation.View.ShowInterstitial(HouseAdCreatives.Pick());
         Assert.True(Mediation.IsInterstitialShowing);
         double before = k.Engine.Time.TimeD;
         var clock = k.Object("TimeTM").GetComponent<Text>()!.text;
@@ -58,6 +61,32 @@ public sealed class DesktopAdsTests : IDisposable
         // The next Escape is the game's own again: it pauses.
         k.Key(Key.Escape);
         Assert.True(dialogs.pausedPanel.activeSelf);
+    }
+
+    [Fact]
+    public void TheHeldAdWaitsForTheIntervalAfterTheCard()
+    {
+        Ads(cap: 180f);
+        k.T.StartPlay(1);
+        GameDialogs.instance.Dia_Failed();
+        k.T.Run(6f);
+        Assert.True(k.Object("FailedPanel").activeSelf);
+        Assert.True(Mediation.InterstitialHeld);
+        // Too early in the session: the break passes without an ad.
+        k.Click("OnTapRestart");
+        k.T.Step();
+        Assert.Equal(0, Mediation.InterstitialsShown);
+        Assert.False(Mediation.InterstitialHeld);
+
+        // Once the interval has passed, the next card's ad shows at the break after it.
+        k.T.Run(180f);
+        GameDialogs.instance.Dia_Failed();
+        k.T.Run(6f);
+        Assert.False(Mediation.IsFullScreenShowing);
+        k.Click("OnTapRestart");
+        k.T.Step();
+        Assert.Equal(1, Mediation.InterstitialsShown);
+        Assert.True(Mediation.IsInterstitialShowing);
     }
 
     [Fact]
@@ -150,6 +179,37 @@ public sealed class DesktopAdsTests : IDisposable
             ask();
             k.T.Step(2);
             AssertNothingCovered(scene, width, height);
+        }
+    }
+
+    [Theory]
+    [InlineData("Startup", "SplashBar", 1280, 720)]
+    [InlineData("Startup", "SplashBar", 640, 480)]
+    [InlineData("MissionSelection", "BarTrack", 1280, 720)]
+    [InlineData("PlayerSelection", "BarTrack", 640, 480)]
+    [InlineData("MissionOne", "BarTrack", 720, 720)]
+    public void NoBannerCoversALoadingBar(string scene, string bar, int width, int height)
+    {
+        Ads();
+        k.Engine.ScreenWidth = width;
+        k.Engine.ScreenHeight = height;
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load(scene);
+        k.T.Step(2);
+        // The screen's loading panel comes up with its big banner (the splash has its bar from the start).
+        var loading = EngineObject.FindObjectsOfType<Ironrail.Game.Menus.LoadingBar>(true).Select(l => l.gameObject).First();
+        loading.SetActive(true);
+        k.T.Step(2);
+        var barRect = EngineObject.FindObjectsOfType<RectTransform>().First(t => t.gameObject.name == bar && t.gameObject.activeInHierarchy).rect;
+        foreach (var ask in new Action[] { () => { }, () => Mediation.ShowBanner(3), () => Mediation.ShowBigBanner(1), () => Mediation.ShowBigBanner(0) })
+        {
+            ask();
+            k.T.Step(2);
+            var banner = EngineObject.FindObjectsOfType<RectTransform>().FirstOrDefault(t => t.gameObject.name == "HouseBanner" && t.gameObject.activeInHierarchy);
+            if (banner == null) continue;
+            var b = banner.rect;
+            bool overlaps = b.x < barRect.x + barRect.width && barRect.x < b.x + b.width && b.y < barRect.y + barRect.height && barRect.y < b.y + b.height;
+            Assert.False(overlaps, $"{scene} at {width}x{height}: the banner {b.x},{b.y} {b.width}x{b.height} covers the bar at {barRect.y}");
         }
     }
 

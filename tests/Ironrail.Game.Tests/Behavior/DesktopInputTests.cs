@@ -75,7 +75,8 @@ public sealed class DesktopInputTests : IDisposable
         k.T.Run(6.2f);
         Assert.Equal("MainMenu", k.ActiveScene);
         // The main menu: Tab visits several buttons, Shift+Tab steps back, and the ring shows on the focus.
-        var menu = TabTo("Play");
+        var menu = TabTo("OptionsBtn");
+        TabTo("Play");
         Assert.True(k.Object("FocusRing").activeInHierarchy);
         k.Key(Key.Down);
         var next = Focus.Focused!.name;
@@ -108,6 +109,100 @@ public sealed class DesktopInputTests : IDisposable
         Assert.False(GameDialogs.instance.pausedPanel.activeSelf);
         Assert.True(GameDialogs.instance.PauseBtn.activeSelf);
         Assert.True(menu.Count > 1);
+    }
+
+    /// <summary>Presses an arrow key and returns the focused button's centre and name.</summary>
+    private (Vector2 At, string Name) Arrow(Key key)
+    {
+        k.Key(key);
+        var f = Focus.Focused;
+        Assert.NotNull(f);
+        var r = f!.GetComponent<RectTransform>()!.rect;
+        return (new Vector2(r.x + r.width / 2f, r.y + r.height / 2f), f.name);
+    }
+
+    [Fact]
+    public void TheArrowKeysMoveTheFocusTheWayPressedAndReachOptionsFromTheMainMenu()
+    {
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("MainMenu");
+        k.T.Run(1f);
+        // The first press puts the ring on the main button; each further Down lands lower down, on OPTIONS at last.
+        var (at, name) = Arrow(Key.Down);
+        Assert.Equal("Play", name);
+        var visited = new List<string> { name };
+        for (int i = 0; i < 6 && name != "OptionsBtn"; i++)
+        {
+            var (next, nextName) = Arrow(Key.Down);
+            Assert.True(next.Y > at.Y, $"Down went from {name} up to {nextName}");
+            Assert.False(MenuFocus.IsPromotion(Focus.Focused!), $"Down reached the promotion {nextName}");
+            (at, name) = (next, nextName);
+            visited.Add(name);
+        }
+        Assert.Equal(["Play", "Continue", "FeedBack", "Exit", "OptionsBtn"], visited);
+        // Up walks back the same way; Right and Left move across a row.
+        Assert.Equal("Exit", Arrow(Key.Up).Name);
+        Assert.Equal("FeedBack", Arrow(Key.Up).Name);
+        Assert.Equal("MoreGames", Arrow(Key.Right).Name);
+        // Right of the last button in the row lie the promotion icon and the corner's policy button: not the promotion.
+        var right = Arrow(Key.Right);
+        Assert.False(MenuFocus.IsPromotion(Focus.Focused!), $"Right reached the promotion {right.Name} before the screen's own buttons");
+    }
+
+    [Fact]
+    public void TabReachesThePromotionsOnlyAfterEveryOtherButton()
+    {
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("MainMenu");
+        k.T.Run(1f);
+        var order = new List<Button>();
+        for (int i = 0; i < 30; i++)
+        {
+            k.Key(Key.Tab);
+            var f = Focus.Focused!;
+            if (order.Contains(f)) break;
+            order.Add(f);
+        }
+        // The ring starts on the main button and wraps round: the promotions are one run at the end of the round,
+        // after OPTIONS, and what follows them is the first of the screen's own buttons again.
+        int firstPromo = order.FindIndex(MenuFocus.IsPromotion);
+        Assert.True(firstPromo > 0, "no promotion was reachable by Tab on the main menu");
+        int promos = order.Count(MenuFocus.IsPromotion);
+        Assert.All(order.Skip(firstPromo).Take(promos), b => Assert.True(MenuFocus.IsPromotion(b), $"{b.name} came among the promotions"));
+        Assert.Contains(order.Take(firstPromo), b => b.name == "OptionsBtn");
+        Assert.All(order.Skip(firstPromo + promos), b => Assert.True(b.GetComponent<RectTransform>()!.rect.y < 250f, $"{b.name} came after the promotions"));
+    }
+
+    [Fact]
+    public void LosingTheWindowsFocusPausesPlayAndTheKeysWorkAgainOnReturn()
+    {
+        k.T.StartPlay(1);
+        k.Engine.Input.PushKey(Key.W, true);
+        k.T.Run(2f);
+        var clock = k.Object("TimeTM").GetComponent<Text>()!;
+        // The window goes away (another window, or minimised): the held key is let go and play pauses.
+        k.Engine.Input.PushReleaseAll();
+        k.T.Step();
+        Assert.True(GameDialogs.instance.pausedPanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(k.Engine.Input.GetKey(Key.W));
+        string stopped = clock.text;
+        k.T.Run(3f);
+        Assert.Equal(stopped, clock.text);
+        // Back in the window, a key works at once (no click needed first): Escape resumes.
+        k.Key(Key.Escape);
+        Assert.False(GameDialogs.instance.pausedPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        // Losing the focus again while paused or on a card leaves them as they are.
+        k.Key(Key.Escape);
+        k.Engine.Input.PushReleaseAll();
+        k.T.Step();
+        Assert.True(GameDialogs.instance.pausedPanel.activeSelf);
+        k.Key(Key.Escape);
+        GameDialogs.instance.Dia_Failed();
+        k.Engine.Input.PushReleaseAll();
+        k.T.Step();
+        Assert.False(GameDialogs.instance.pausedPanel.activeSelf);
     }
 
     [Fact]

@@ -128,6 +128,23 @@ public class MenuModelTests
     }
 
     [Fact]
+    public void TheStageHintStaysClearOfTheTrainAndAwayDuringTheLoading()
+    {
+        using var k = new MenuTestKit();
+        k.Load("PlayerSelection");
+        k.T.Step();
+        var hint = k.Object("StageHint").GetComponent<RectTransform>()!.rect;
+        var stage = k.Object("Stage").GetComponent<RectTransform>()!.rect;
+        Assert.True(hint.y + hint.height <= stage.y, $"the hint ({hint.y}..{hint.y + hint.height}) reaches into the stage from {stage.y}");
+        Assert.True(k.Object("StageHintText").GetComponent<Text>()!.enabled);
+        // After the choice every model is put away behind the loading panel: the stage is empty, but nothing is coming.
+        k.Click("ButtonNexLevel");
+        k.T.Step();
+        Assert.False(k.Object("StageHintText").GetComponent<Text>()!.enabled);
+        Assert.False(k.Object("StageHint").GetComponent<Image>()!.enabled);
+    }
+
+    [Fact]
     public void TheSelectionShowsTheCompanionWithTheCardAndTheTrainModelAfterTheDelay()
     {
         var k = new MenuTestKit();
@@ -140,11 +157,11 @@ public class MenuModelTests
         Assert.True(h.GOList.All(g => g!.GetComponentsInChildren<MeshRenderer>(true).Length > 5), "each train entry holds a 3D model");
         Assert.True(Drawn(h.GoList2[0]), "the first companion shows with its card");
         Assert.False(Drawn(h.GOList[0]));
-        Assert.True(k.Object("StageHint").GetComponent<Text>()!.enabled);
+        Assert.True(k.Object("StageHintText").GetComponent<Text>()!.enabled);
         k.T.Run(3.1f);
         Assert.True(Drawn(h.GOList[0]));
         k.T.Step();
-        Assert.False(k.Object("StageHint").GetComponent<Text>()!.enabled);
+        Assert.False(k.Object("StageHintText").GetComponent<Text>()!.enabled);
         k.Click("ShowNext");
         Assert.False(Drawn(h.GOList[0]) || Drawn(h.GoList2[0]));
         Assert.True(Drawn(h.GoList2[1]));

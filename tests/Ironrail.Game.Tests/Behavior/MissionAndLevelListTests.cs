@@ -241,4 +241,26 @@ public class MissionAndLevelListTests
             Assert.True(inside, $"{scene} at {width}x{height}: '{s.name}' {r} leaves the {canvas.X}x{canvas.Y} canvas");
         }
     }
+
+    [Fact]
+    public void LevelTilesShowTheirWholeShortBriefingAndLockedTilesSayHowTheyOpen()
+    {
+        using var k = new MenuTestKit();
+        k.T.Prefs.SetInt("Tank2", 2);
+        k.Load("MissionTwo");
+        k.T.Step();
+        var tiles = Enumerable.Range(1, 6).Select(n => k.Find("OnBtnLevel" + n)?.gameObject ?? k.Object("OnBtnLevel" + n)).ToArray();
+        string Say(GameObject tile, string part) => tile.GetComponentsInChildren<Text>(true).First(t => t.name == part).text;
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(LevelBriefings.ShortOf(5 + i), Say(tiles[i], "Hint"));
+            Assert.DoesNotContain("...", Say(tiles[i], "Hint"));
+        }
+        Assert.True(tiles[1].transform.Find("Lock") is { } open && !open.gameObject.activeSelf);
+        Assert.Equal("Win level 2 to open", Say(tiles[2], "LockText"));
+        Assert.Equal("Win level 4 to open", Say(tiles[4], "LockText"));
+        Assert.Equal("Coming in an update", Say(tiles[5], "LockText"));
+        Assert.True(LevelBriefings.Short.All(s => s.Length <= 30), "a short form too long for two lines of its tile");
+        Assert.Equal(15, LevelBriefings.Short.Length);
+    }
 }

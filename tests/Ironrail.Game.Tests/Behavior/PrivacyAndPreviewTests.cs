@@ -124,4 +124,32 @@ public class PrivacyAndPreviewTests
             Assert.InRange(LevelRoutes.Length(r), 1500f, 4000f);
         }
     }
+
+    [Theory]
+    [InlineData(0, "Central to Market, 858 m of track")]
+    [InlineData(12, "From Bridge, 560 m of track")]
+    [InlineData(14, "Central to Depot, 3551 m of track")]
+    public void ThePreviewShowsTheStretchTheLevelIsPlayedOver(int level, string expected)
+    {
+        using var k = new MenuTestKit();
+        GlobalScripts.CurrLevelIndex = level;
+        k.Load("PrewScene 1");
+        k.T.Step();
+        Assert.Equal(expected, k.Object("RouteText").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void EveryPlayedStretchRunsAlongItsRouteToTheLevelsEnd()
+    {
+        for (int level = 0; level < 15; level++)
+        {
+            var full = LevelRoutes.Of(level);
+            var played = LevelRoutes.Played(level);
+            Assert.Equal(full[0], played[0]);
+            Assert.True(LevelRoutes.Length(played) <= LevelRoutes.Length(full) + 0.01f, $"level {level} plays past its route");
+            // A level ends at its last zone: the train never has to ride the route's last stretch to win.
+            Assert.True(LevelRoutes.Length(played) > 300f, $"level {level} is played over only {LevelRoutes.Length(played):0} units");
+        }
+        Assert.True(LevelRoutes.Length(LevelRoutes.Played(0)) < LevelRoutes.Length(LevelRoutes.Of(0)) - 500f);
+    }
 }
