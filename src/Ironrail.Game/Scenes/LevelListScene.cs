@@ -45,7 +45,7 @@ internal static class LevelListScene
                 new Vector2(240, 80), 64, Color.White, bold: true);
             string sub = i < 5 ? LevelBriefings.Of(firstLevel + i) : "Coming soon";
             UiKit.Label("Hint", face, Shorten(sub, 30), new Vector2(0, 40), new Vector2(240, 36), 18, UiKit.Mist);
-            if (i < 5 && LevelResult.Best(firstLevel + i) is float best)
+            if (i < 5 && LevelResult.Best(firstLevel + i) is int best)
                 UiKit.Label("BestTime", face, "Best " + LevelResult.Format(best), new Vector2(0, 66), new Vector2(240, 26), 20, UiKit.Amber, bold: true);
             entries[i] = b.gameObject;
             buttons[i] = b;

@@ -1,5 +1,6 @@
 using Ironrail.Engine.Rendering;
 using Ironrail.Game.Scenes.Models;
+using Ironrail.Game.Scenes.Track;
 using Ironrail.Game.Util;
 
 namespace Ironrail.Game.Scenes.Levels;
@@ -124,6 +125,9 @@ internal static class MissionThreeSets
         }
         Mesh(go, "ThrownSleepers", sb);
         Fire(ModelKit.Node("Embers", go.transform, new Vector3(0f, 0.6f, 0f)), 0.6f);
+        // A train that reaches the gap unmended comes off the rails.
+        TrackZones.Trigger(go, new Vector3(6.5f, 4f, 6f));
+        go.AddComponent<BrokenTrack>();
     }
 
     private static void BuildBlock(GameObject go, LevelBuild level)
