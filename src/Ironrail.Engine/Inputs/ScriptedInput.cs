@@ -124,7 +124,7 @@ public sealed class ScriptedInput
                 return true;
             case ScriptCommandKind.Ui:
                 if (ui.ClickButton(c.Name, out var why)) return true;
-                error = $"no active interactable button named '{c.Name}' ({why})";
+                error = why.StartsWith('\'') ? why : $"no active interactable button named '{c.Name}' ({why})";
                 return false;
             case ScriptCommandKind.Slider:
                 if (ui.SetSlider(c.Name, c.Value, out var why2)) return true;

@@ -124,6 +124,26 @@ public sealed class PathTween
         Place(a);
     }
 
+    /// <summary>
+    /// Moves the target <paramref name="distance"/> units back along the path (never before its start), for a
+    /// linear tween: the played stretch then begins there, so playing on runs forward over the same ground again
+    /// to the stretch's end. Does nothing to a killed or completed tween, or an eased one.
+    /// </summary>
+    /// <returns>The distance actually moved back.</returns>
+    public float Rewind(float distance)
+    {
+        if (!IsAlive || IsComplete || !(distance > 0f) || options.Ease != Ease.Linear || Target == null) return 0f;
+        EnsureStarted();
+        float now = Distance;
+        float back = MathF.Max(0f, now - distance);
+        if (back < from) from = back;
+        float span = to - from;
+        stretchDuration = Path.Length > 0f ? span / Path.Length * Duration : 0f;
+        elapsed = span > 0f ? (back - from) / span * stretchDuration : 0f;
+        Place(back);
+        return now - back;
+    }
+
     /// <summary>Runs <paramref name="dt"/> seconds of tween time (the time scale already applied). True when it completed now.</summary>
     internal bool Advance(float dt)
     {

@@ -284,9 +284,16 @@ public sealed class UiSystem : IUiAutomation
 
     // ---- scripted UI ----
 
+    /// <summary>
+    /// Clicks the first active, interactable button of that name, but only where a player could: a click at the
+    /// button's centre must land on it. A button covered there by another element (or off the window) is not
+    /// pressed and the error names what covers it ("'OptionsBtn' is covered by 'SupportBreak'").
+    /// </summary>
     public bool ClickButton(string objectName, out string error)
     {
         Button? inactiveMatch = null;
+        Button? covered = null;
+        string cover = "";
         foreach (var b in engine.Registry.FindAll<Button>(false))
         {
             if (b.gameObject.name != objectName || !b.isActiveAndEnabled) continue;
@@ -295,13 +302,53 @@ public sealed class UiSystem : IUiAutomation
                 inactiveMatch ??= b;
                 continue;
             }
+            if (!ReachableAtCentre(b, out var by))
+            {
+                if (covered == null)
+                {
+                    covered = b;
+                    cover = by;
+                }
+                continue;
+            }
             error = "";
             b.onClick.Invoke();
             return true;
         }
-        error = inactiveMatch != null
-            ? $"The button '{objectName}' is not interactable."
-            : $"There is no active button named '{objectName}'.";
+        error = covered != null
+            ? $"'{objectName}' is {cover}"
+            : inactiveMatch != null
+                ? $"The button '{objectName}' is not interactable."
+                : $"There is no active button named '{objectName}'.";
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a left click at the centre of <paramref name="target"/> would reach it now (the layout as it stands).
+    /// Otherwise <paramref name="why"/> says what a player meets there: "covered by 'Name'", "off the window",
+    /// or "not hit at its centre" when nothing there takes the click.
+    /// </summary>
+    public bool ReachableAtCentre(Selectable target, out string why)
+    {
+        why = "";
+        Layout();
+        var rt = target.GetComponent<RectTransform>();
+        if (rt == null) return true; // placed by no layout: nothing to hit-test against
+        var centre = new Vector2(rt.rect.x + rt.rect.width / 2f, rt.rect.y + rt.rect.height / 2f) * Scale;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > engine.ScreenWidth || centre.Y > engine.ScreenHeight)
+        {
+            why = "off the window";
+            return false;
+        }
+        var hit = HitTest(centre);
+        if (hit == null)
+        {
+            why = "not hit at its centre";
+            return false;
+        }
+        var handler = HandlerObject(hit.Value);
+        if (handler == target.gameObject) return true;
+        why = $"covered by '{handler.name}'";
         return false;
     }
 

@@ -28,6 +28,7 @@ public sealed class GameDialogs : Behaviour
 
     private AudioSource? source;
     private int lastClickFrame = -1;
+    private bool flyHiddenByPause;
 
     public override void Awake()
     {
@@ -61,6 +62,12 @@ public sealed class GameDialogs : Behaviour
 
     public void ShowUI()
     {
+        // Back from the pause panel (resume, or the commercial break's continue): the fly button the pause hid.
+        if (flyHiddenByPause)
+        {
+            flyHiddenByPause = false;
+            flybtn.SetActive(true);
+        }
         GameManager.instance.obj2.SetActive(true);
         PauseBtn.SetActive(true);
         if (GameControls != null) GameControls.SetActive(true);
@@ -71,46 +78,70 @@ public sealed class GameDialogs : Behaviour
     {
         analytics.instance.lvl_win();
         PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
-        if (diaCalled) return;
+        // The time-up card counts as the first dialog too: a win in its grace opens nothing over it.
+        if (CardUp) return;
         diaCalled = true;
 
         ClearUI();
         PlayOnce(lvlComplete);
         successPanel.SetActive(true);
-        GameManager.instance?.result?.Show(GlobalScripts.CurrLevelIndex);
-        UnlockAfterWin(GlobalScripts.CurrLevelIndex);
+        var opened = UnlockAfterWin(GlobalScripts.CurrLevelIndex);
+        GameManager.instance?.result?.Show(GlobalScripts.CurrLevelIndex, opened);
         PauseBtn.SetActive(false);
         ShowAdd();
         Time.timeScale = 0f;
     }
 
-    /// <summary>Opens the next level of a mission when the last open one was won, and the next mission after its fifth level.</summary>
-    public static void UnlockAfterWin(int level)
+    /// <summary>
+    /// Opens the next level of a mission when the last open one was won, and the next mission after its fifth level.
+    /// A mission whose count was never stored has its first level open, whatever route led to the win (the quick
+    /// start, NEXT, a level given on the command line). Returns what opened, as the success card announces it
+    /// ("LEVEL 2 OPEN", "MISSION 2 OPEN"), or "" when nothing did.
+    /// </summary>
+    public static string UnlockAfterWin(int level)
     {
+        string opened = "";
         switch (level)
         {
             case >= 0 and <= 3:
-                if (PlayerPrefs.GetInt("Tank1", 0) == level + 1) PlayerPrefs.SetInt("Tank1", level + 2);
+                if (OpenCount("Tank1") == level + 1) opened = Open("Tank1", level + 2);
                 break;
             case 4:
-                if (PlayerPrefs.GetInt("Tank1", 0) >= 4) PlayerPrefs.SetInt("Tank1", 6);
-                if (PlayerPrefs.GetInt("LevelOpen", 0) <= 2) PlayerPrefs.SetInt("LevelOpen", 2);
+                if (OpenCount("Tank1") >= 4) Open("Tank1", 6);
+                if (PlayerPrefs.GetInt("LevelOpen", 0) <= 2) opened = OpenMission(2);
                 break;
             case >= 5 and <= 8:
-                if (PlayerPrefs.GetInt("Tank2", 0) == level - 4) PlayerPrefs.SetInt("Tank2", level - 3);
+                if (OpenCount("Tank2") == level - 4) opened = Open("Tank2", level - 3);
                 break;
             case 9:
-                if (PlayerPrefs.GetInt("Tank2", 0) >= 4) PlayerPrefs.SetInt("Tank2", 6);
-                if (PlayerPrefs.GetInt("LevelOpen", 0) <= 3) PlayerPrefs.SetInt("LevelOpen", 3);
+                if (OpenCount("Tank2") >= 4) Open("Tank2", 6);
+                if (PlayerPrefs.GetInt("LevelOpen", 0) <= 3) opened = OpenMission(3);
                 break;
             case >= 10 and <= 13:
-                if (PlayerPrefs.GetInt("Tank3", 0) == level - 9) PlayerPrefs.SetInt("Tank3", level - 8);
+                if (OpenCount("Tank3") == level - 9) opened = Open("Tank3", level - 8);
                 break;
             case 14:
-                if (PlayerPrefs.GetInt("Tank3", 0) >= 4) PlayerPrefs.SetInt("Tank3", 6);
+                if (OpenCount("Tank3") >= 4) Open("Tank3", 6);
                 if (PlayerPrefs.GetInt("LevelOpen", 0) <= 4) PlayerPrefs.SetInt("LevelOpen", 4);
                 break;
         }
+        return opened;
+    }
+
+    /// <summary>A mission's open-level count; a missing (or never raised) count means its first level only.</summary>
+    private static int OpenCount(string key) => Math.Max(1, PlayerPrefs.GetInt(key, 0));
+
+    private static string Open(string key, int count)
+    {
+        PlayerPrefs.SetInt(key, count);
+        return count <= 5 ? "LEVEL " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " OPEN" : "";
+    }
+
+    private static string OpenMission(int mission)
+    {
+        bool was = PlayerPrefs.GetInt("LevelOpen", 0) >= mission;
+        PlayerPrefs.SetInt("LevelOpen", mission);
+        return was ? "" : "MISSION " + mission.ToString(System.Globalization.CultureInfo.InvariantCulture) + " OPEN";
     }
 
     /// <summary>Opens the failure dialog; only the first dialog of the scene shows.</summary>
@@ -134,9 +165,16 @@ public sealed class GameDialogs : Behaviour
         Time.timeScale = 0f;
     }
 
-    /// <summary>The time-up variant of the failure dialog.</summary>
+    /// <summary>True once a success, failure or time-up card is up: the first of them is final.</summary>
+    public bool CardUp => diaCalled || (failedPanel != null && failedPanel.activeSelf);
+
+    /// <summary>
+    /// The time-up variant of the failure dialog. Once a card is up (a win in the time-up grace) it opens nothing
+    /// and reports nothing: the first dialog stays final.
+    /// </summary>
     public void Dia_TimesUp()
     {
+        if (CardUp) return;
         analytics.instance.TimesUpLvlFail();
         PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
         StopAllCoroutines();
@@ -153,7 +191,11 @@ public sealed class GameDialogs : Behaviour
         PlayButtonSound();
         Time.timeScale = 0f;
         if (GameControls != null) GameControls.SetActive(false);
-        if (flybtn.activeInHierarchy) flybtn.SetActive(false);
+        if (flybtn.activeInHierarchy)
+        {
+            flybtn.SetActive(false);
+            flyHiddenByPause = true;
+        }
         pausedPanel.SetActive(true);
         ClearUI();
     }
@@ -217,7 +259,9 @@ public sealed class GameDialogs : Behaviour
             rateUsFlag = false;
             return;
         }
-        ShowAdd();
+        // The one ad point a player sees in a level: it counts towards the rate prompt as an ad point does.
+        if (GameManager.instance != null) GameManager.instance.ShowAltAdds();
+        else ShowAdd();
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The run's time and best time (the success dialog's line).</summary>
     public LevelResult? result;
 
+    /// <summary>The level's countdown, started by the Play button.</summary>
+    public TimeController? clock;
+
     public override void Awake()
     {
         addcall = 0;
@@ -69,6 +72,7 @@ public sealed class GameManager : Behaviour
     public void StartGame()
     {
         result?.Begin();
+        clock?.StartClock();
         GameDialogs.instance.StartTheGamePlay();
     }
 
@@ -114,7 +118,8 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void OnSuccessRate()
     {
-        if (RatePanel == null)
+        // A card already up (a failure first) is final: no prompt over it, and nothing a prompt would store.
+        if (RatePanel == null || GameDialogs.instance.CardUp)
         {
             OnSuccess();
             return;

@@ -55,6 +55,10 @@ public sealed class ObjectiveHandler : Behaviour
     public void Progressed()
     {
         Progress += 1;
+        // A kill objective counts from its full number at once: through the fade its line reads "(0/3)", not the
+        // last objective's leftover.
+        var next = ObjectiveAt(Progress);
+        if (next != null && next.type == ObjectiveTypes.Kill) Enemies = next.AsociatedObjects.Length;
         LevelScenarioStep();
         var all = Objectives;
         if (all != null && Progress < all.Length)

@@ -18,6 +18,17 @@ public sealed class TimeController : Behaviour
     /// <summary>Remaining time in seconds; the scene sets the start.</summary>
     public float timeToCompleteLevel;
 
+    /// <summary>
+    /// Set by the gameplay scene: the countdown holds until <see cref="StartClock"/> (the Play button), so a briefing
+    /// left open costs no time.
+    /// </summary>
+    public bool waitsForPlay;
+
+    private bool clockStarted;
+
+    /// <summary>The Play button: the countdown starts.</summary>
+    public void StartClock() => clockStarted = true;
+
     public static bool isTimeOver;
     public static bool isGamePaused;
     public static bool isAttackMode;
@@ -35,7 +46,7 @@ public sealed class TimeController : Behaviour
     {
         int level = GlobalScripts.CurrLevelIndex;
         float t = timeToCompleteLevel;
-        if (t >= 0f && !isGamePaused) timeToCompleteLevel = t - Time.deltaTime;
+        if (t >= 0f && !isGamePaused && (clockStarted || !waitsForPlay)) timeToCompleteLevel = t - Time.deltaTime;
 
         // A level without a nominal limit never enters attack mode.
         if (level >= 0 && level < timeToCompleteLevels.Length && timeToCompleteLevel <= timeToCompleteLevels[level] - 10)

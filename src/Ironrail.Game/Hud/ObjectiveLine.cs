@@ -51,6 +51,9 @@ internal sealed class ObjectiveLine : Behaviour
     public Text objective = null!;
     public Text speed = null!;
     public Transform train = null!;
+
+    /// <summary>The train's mover: backing up shows as "Reverse" on the speed readout.</summary>
+    public hoMoveTrain? mover;
     public Text? trainHealthLabel;
     public Text? robotHealthLabel;
     public DamageManager? trainHealth;
@@ -61,6 +64,8 @@ internal sealed class ObjectiveLine : Behaviour
     private float shownSpeed;
     private int lastKmh = -1;
     private string[] speedLabels = [];
+    private readonly string?[] reverseLabels = new string?[64];
+    private bool lastReversing;
     private int lastProgress = -1;
     private int lastRemaining = -1;
     private int lastTrainHp = -1;
@@ -81,6 +86,7 @@ internal sealed class ObjectiveLine : Behaviour
 
         // The train's speed readout is this one (the mover's own text shows the lever's setting, not the motion).
         var mover = train.GetComponent<hoMoveTrain>();
+        line.mover = mover;
         var text = hud.FindDeep("SpeedText")?.GetComponent<Text>();
         if (mover != null) mover.showText = null;
         line.speed = text!;
@@ -156,10 +162,13 @@ internal sealed class ObjectiveLine : Behaviour
         }
         lastPosition = train.position;
         int kmh = (int)MathF.Round(shownSpeed * 3.6f);
-        if (speed != null && kmh != lastKmh)
+        bool reversing = mover != null && mover.Reversing;
+        if (speed != null && (kmh != lastKmh || reversing != lastReversing))
         {
             lastKmh = kmh;
-            speed.text = kmh >= 0 && kmh < speedLabels.Length ? speedLabels[kmh] : SpeedLabel(kmh);
+            lastReversing = reversing;
+            if (reversing) speed.text = kmh >= 0 && kmh < reverseLabels.Length ? reverseLabels[kmh] ??= ReverseLabel(kmh) : ReverseLabel(kmh);
+            else speed.text = kmh >= 0 && kmh < speedLabels.Length ? speedLabels[kmh] : SpeedLabel(kmh);
         }
 
         Health(trainHealthLabel, trainHealth, "TRAIN", ref lastTrainHp);
@@ -172,6 +181,8 @@ internal sealed class ObjectiveLine : Behaviour
     private const int SpeedLabelCount = 400;
 
     private static string SpeedLabel(int kmh) => $"Speed {kmh} km/h";
+
+    private static string ReverseLabel(int kmh) => $"Reverse {kmh} km/h";
 
     private static void Health(Text? label, DamageManager? health, string form, ref int last)
     {

@@ -135,6 +135,13 @@ internal static class PlayerRig
         bars.robotHealth = robotHealth;
 
         StreetTraffic.Build(train.transform.position, CarLayer);
+
+        // The car the train pulls carries no "Player" tag (zones look for the train alone), yet a hit on it hurts the
+        // train: the player's shots fly through it too.
+        var companions = EngineObject.FindObjectsOfType<CoupledCar>(true).Where(c => c.leader != null && c.leader.gameObject == train)
+            .Select(c => c.gameObject).ToArray();
+        foreach (var l in train.GetComponentsInChildren<WeaponLauncher>(true).Concat(robot.GetComponentsInChildren<WeaponLauncher>(true)))
+            l.spared = companions;
         return t;
     }
 
@@ -193,6 +200,8 @@ internal static class PlayerRig
         launcher.projectileLifetime = 1.5f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = robot;
+        // The player's shots never hurt the player's own train or robot (both tagged "Player").
+        launcher.sparedTag = "Player";
         var weapons = robot.AddComponent<WeaponController>();
         weapons.WeaponLists = [gun];
         weapons.Character = character;

@@ -114,6 +114,14 @@ public sealed class Transformation : Behaviour
         trainGun.SetActive(false);
         var body = BodyCollider();
         if (body != null) body.enabled = false;
+        // The train halts where the robot comes out, so the robot does not find it far down the line ahead (a turn
+        // pressed at speed once left it some 40 units on, in the robot's line of fire).
+        var mover = trainObj.GetComponent<hoMoveTrain>();
+        if (mover != null)
+        {
+            mover.Pause();
+            if (mover.controller != null) mover.controller.value = 0f;
+        }
     }
 
     /// <summary>Robot to train: at once, or after the armed robot has lowered its gun.</summary>
@@ -138,6 +146,10 @@ public sealed class Transformation : Behaviour
     {
         Debug.Log("Transform It");
         TransformingBack = false;
+        // The gun is lowered for the turn into the train: the next robot comes out unarmed, as the first did, so
+        // its kick and car buttons show again wherever a car is in reach.
+        var input = Robot.GetComponent<MyThirdPersonUserControl>();
+        if (input != null) input.Arm(0);
         Controls?.SetActive(false);
         Robot.SetActive(false);
         GenericObj.SetActive(true);

@@ -66,6 +66,9 @@ internal static class AdsUi
         var tap = go.AddComponent<Button>();
         tap.targetGraphic = picture;
         tap.onClick.AddListener(icon.OnMiniaddicon);
+        var clickable = go.AddComponent<ShowWithPicture>();
+        clickable.watched = picture;
+        clickable.buttonOnly = true;
 
         // The first child shows the next app.
         var next = UiKit.Node("NextIcon", go.transform, new Vector2(PromoIconSize, 0f), new Vector2(PromoIconSize, PromoIconSize));

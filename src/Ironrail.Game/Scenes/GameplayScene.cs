@@ -18,7 +18,7 @@ internal static class GameplayScene
 {
     /// <summary>The desktop controls, as the pause panel lists them.</summary>
     public const string ControlsText =
-        "Train speed: W / S or Up / Down\n" +
+        "Train: W / S or Up / Down (S at rest: reverse)\n" +
         "Robot (press T where TO ROBOT shows): W A S D walk, mouse looks\n" +
         "Fire: left mouse or F    Kick: E    Jump: Space\n" +
         "Crouch: C    Sprint: Left Shift    Pick up / throw a car: G\n" +
@@ -88,8 +88,10 @@ internal static class GameplayScene
         var gameControls = Fill("GameControls", hud.transform, active: false);
         var countdown = Box("Countdown", gameControls.transform, new Vector2(0f, 16f), new Vector2(220f, 64f), Slate, pin: TopCenter);
         var timeText = FillLabel("TimeTM", countdown.transform, TimeController.Format(LevelTable.StartTime(level)), 40, 4f, alignment: TextAnchor.MiddleCenter, bold: true);
-        // The countdown runs from the level's start (the briefing included); only its display waits for Play.
+        // The countdown starts with Play: a briefing left open costs no time.
         var timer = new GameObject("TimeController").AddComponent<TimeController>();
+        timer.waitsForPlay = true;
+        gm.clock = timer;
         timer.timeTM = timeText;
         timer.timeToCompleteLevels = LevelTable.NominalTimes();
         timer.timeToCompleteLevel = LevelTable.StartTime(level);
@@ -164,7 +166,8 @@ internal static class GameplayScene
         Button("OnTapRestart", Card(paused).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
         OptionsPanel.Attach(Card(paused).transform, new Vector2(-16f, 16f), new Vector2(170f, 52f), pin: TopRight, panelParent: paused.transform);
         Button("ChangePlayerBtn", Card(paused).transform, "TRAIN", new Vector2(210f, -28f), new Vector2(190f, 64f), Blue, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.ChangePlayerBtn]);
-        Button("SupportBreak", Card(paused).transform, "SUPPORT US", new Vector2(-16f, 16f), new Vector2(180f, 48f), Slate, dialogs.PlayButtonSound, fontSize: 22, pin: TopRight, then: [() => paused.SetActive(false), dialogs.Dia_CommercialBreak]);
+        // Top left, apart from OPTIONS in the top-right corner.
+        Button("SupportBreak", Card(paused).transform, "SUPPORT US", new Vector2(16f, 16f), new Vector2(180f, 48f), Slate, dialogs.PlayButtonSound, fontSize: 22, pin: TopLeft, then: [() => paused.SetActive(false), dialogs.Dia_CommercialBreak]);
 
         var commercial = Dialog(dia, "CommercialPanel", "COMMERCIAL BREAK", "The ride goes on in a moment.");
         var closeBreak = Button("closeCAdds", Card(commercial).transform, "CONTINUE", new Vector2(0f, -28f), new Vector2(240f, 64f), Amber, dialogs.PlayButtonSound, pin: BottomCenter, then: [gm.closeCAdds, dialogs.ShowUI]);
@@ -269,6 +272,7 @@ internal static class GameplayScene
     {
         var result = success.AddComponent<LevelResult>();
         result.label = Label("ResultTime", Card(success).transform, "", new Vector2(0f, 232f), new Vector2(640f, 40f), 28, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
+        result.openedLabel = Label("ResultOpened", Card(success).transform, "", new Vector2(0f, 272f), new Vector2(640f, 30f), 24, Amber, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
         return result;
     }
 

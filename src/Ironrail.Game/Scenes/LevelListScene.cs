@@ -50,7 +50,7 @@ internal static class LevelListScene
             string sub = i < 5 ? LevelBriefings.ShortOf(firstLevel + i) : "Coming soon";
             var hint = UiKit.Label("Hint", face, sub, new Vector2(0, 12), new Vector2(244, 56), 22, UiKit.Mist);
             hint.wrap = true;
-            if (i < 5 && LevelResult.Best(firstLevel + i) is float best)
+            if (i < 5 && LevelResult.Best(firstLevel + i) is int best)
                 UiKit.Label("BestTime", face, "Best " + LevelResult.Format(best), new Vector2(0, 58), new Vector2(240, 26), 22, UiKit.Amber, bold: true);
             entries[i] = b.gameObject;
             buttons[i] = b;

@@ -39,7 +39,12 @@ internal static class TrackScene
         var text = hud != null ? hud.transform.FindDeep("SpeedText") : null;
         if (text != null) mover.showText = text.GetComponent<Text>()!;
         if (train.GetComponentInChildren<MeshRenderer>(includeInactive: true) == null) ChosenTrain.Build(train, mover);
-        if (mover.controller != null) mover.controller.gameObject.AddComponent<TrainSpeedKeys>().slider = mover.controller;
+        if (mover.controller != null)
+        {
+            var keys = mover.controller.gameObject.AddComponent<TrainSpeedKeys>();
+            keys.slider = mover.controller;
+            keys.mover = mover;
+        }
     }
 
     /// <summary>

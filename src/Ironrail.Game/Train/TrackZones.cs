@@ -33,6 +33,10 @@ internal static class TrackZones
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMesh = b.ToMesh(name);
         r.sharedMaterial = new Material(Color.White, name) { emissionColor = color * 0.6f };
+        // Out of the way of a camera standing in it (a little over the gate's beam, and a little round it).
+        var marker = go.AddComponent<ZoneMarker>();
+        marker.centre = new Vector3(0f, 4f, 0f);
+        marker.halfSize = new Vector3(5.5f, 4.5f, length / 2f + 1f);
         return go;
     }
 

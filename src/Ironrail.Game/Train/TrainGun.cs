@@ -53,6 +53,8 @@ internal static class TrainGun
         launcher.projectileLifetime = 3f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = train;
+        // The player's shots never hurt the player's own train or robot (both tagged "Player").
+        launcher.sparedTag = "Player";
         var aim = cannon.AddComponent<TrainGunAim>();
         aim.train = train.transform;
 

@@ -47,6 +47,15 @@ public sealed class hoMoveTrain : Behaviour
     public AnimationClip? idleAnim;
     public bool crossfade = false;
     public PathTween? tween;
+
+    /// <summary>Units per second the train backs up at while the player holds "slower" with the lever at zero.</summary>
+    public const float ReverseSpeed = 4f;
+
+    /// <summary>Set by the speed keys for the frame: "slower" (S, down, stick down) held with the lever at zero.</summary>
+    public bool reverseHeld;
+
+    /// <summary>True on a frame the train backed up (the HUD shows it).</summary>
+    public bool Reversing { get; private set; }
     private Vector3[]? wpPos;
     private PathTweenOptions? tParms;
     private TweenPath? plugPath;
@@ -91,6 +100,12 @@ public sealed class hoMoveTrain : Behaviour
         float f = Mathf.Clamp01(accelerateTime * Time.deltaTime);
         xSpeed += (v * maxSpeed - xSpeed) * f;
         ChangeSpeed(xSpeed);
+        // A stop overrun is not the end of the run: at a standstill the train backs up slowly, over the stretch it came along.
+        Reversing = false;
+        var t = tween;
+        if (reverseHeld && v <= 0f && xSpeed < 0.5f && t != null && t.IsAlive && !t.IsPaused && !waiting && GlobalValue.isTrain)
+            Reversing = t.Rewind(ReverseSpeed * Time.deltaTime) > 0f;
+        reverseHeld = false;
         if (showText != null)
         {
             // Built again only when the shown figure changes.

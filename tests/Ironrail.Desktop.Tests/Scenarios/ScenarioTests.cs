@@ -49,6 +49,25 @@ public sealed class ScenarioTests : IDisposable
         Assert.Contains(events, l => l.Contains("\"event\":\"level_started_PausePanel_resumebtn\"", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A scripted press reaches only what a click at the button's centre would: the pause panel's OPTIONS (once under
+    /// SUPPORT US) is pressed, and a menu button under the open options card fails the run, naming the card.
+    /// </summary>
+    [Fact]
+    public void AScriptedPressReachesOnlyAButtonAClickAtItsCentreWouldReach()
+    {
+        string script = Path.Combine(program.DataDir, "options.input");
+        Directory.CreateDirectory(program.DataDir);
+        File.WriteAllLines(script, ["1.5 ui PlayButton", "3.0 ui PauseBtn", "3.5 ui OptionsBtn", "4.0 ui OptionsBack", "4.5 ui SupportBreak", "5.0 ui closeCAdds", "6.0 quit"]);
+        var (code, _, err) = program.Run("--headless", "--level", "3", "--input", script, "--data-dir", program.DataDir);
+        Assert.True(code == 0, err);
+
+        File.WriteAllLines(script, ["1.0 ui OptionsBtn", "1.5 ui Play", "3.0 quit"]);
+        var (covered, _, why) = program.Run("--headless", "--scene", "MainMenu", "--input", script, "--data-dir", program.DataDir);
+        Assert.NotEqual(0, covered);
+        Assert.Contains("'Play' is covered by 'Card'", why);
+    }
+
     [Fact]
     public void LevelOneIsWonByStoppingInTheZoneAndReachingTheExit()
     {
@@ -89,10 +108,25 @@ public sealed class ScenarioTests : IDisposable
         Assert.StartsWith("--record ", bad.Err);
     }
 
+    /// <summary>A briefing left open costs no time: level 12's 150 s were once lost at about 155 s without Play.</summary>
     [Fact]
-    public void LevelElevenWithNoInputFailsByTimeOut()
+    public void LevelTwelveLeftAtItsBriefingIsNotLostByTheClock()
     {
-        var (code, _, err) = program.Run("--headless", "--level", "11", "--data-dir", program.DataDir, "--seconds", "210");
+        var (code, _, err) = program.Run("--headless", "--level", "12", "--data-dir", program.DataDir, "--seconds", "170");
+        Assert.True(code == 0, err);
+        var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        Assert.Contains(log, l => l.EndsWith("current Level12", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("level_failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LevelElevenWithNoInputButPlayFailsByTimeOut()
+    {
+        // The clock starts with Play: pressed at 1.5 s, the 200 s run out at 201.5 s and the card is up 5 s later.
+        var script = Path.GetTempFileName();
+        File.WriteAllText(script, "1.5 ui PlayButton\n");
+        var (code, _, err) = program.Run("--headless", "--level", "11", "--data-dir", program.DataDir, "--seconds", "210", "--input", script);
+        File.Delete(script);
         Assert.True(code == 0, err);
         var last = File.ReadAllLines(Path.Combine(program.DataDir, "analytics.jsonl")).Last();
         Assert.Contains("\"event\":\"level_failed_Fail_11\"", last);

@@ -83,6 +83,32 @@ public sealed class AdWiringTests : IDisposable
         Assert.Equal(1, k.T.Log.Lines.Count(l => l == "XML Type Changed Local to AGlobal"));
     }
 
+    /// <summary>The promotion icon, once it shows a picture, takes a click at its centre at every window size.</summary>
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheMainMenusPromotionIconTakesAClickAtItsCentre(int width, int height)
+    {
+        k.Engine.ScreenWidth = width;
+        k.Engine.ScreenHeight = height;
+        IntoMainMenu();
+        var icon = EngineObject.FindObjectOfType<MiniADdIcon_script>()!;
+        var image = icon.GetComponent<Image>()!;
+        Assert.True(k.StepUntil(() => image.enabled && image.sprite != null, 5));
+        // Through the swap to the next app and its slide too.
+        var button = icon.GetComponent<Button>()!;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            if (button.isActiveAndEnabled && image.enabled)
+            {
+                bool reached = UiSystem.For(k.Engine).ReachableAtCentre(button, out var why);
+                Assert.True(reached, $"frame {frame}: 'MiniADdIcon' is {why} at {button.GetComponent<RectTransform>()!.rect}");
+            }
+            k.T.Step();
+        }
+    }
+
     [Fact]
     public void TheMainMenuShowsAShippedIconOfflineAndSwapsIt()
     {

@@ -36,6 +36,8 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.False(Mediation.IsInterstitialShowing);
         Mediation.View.ShowInterstitial(HouseAdCreatives.Pick());
         Assert.True(Mediation.IsInterstitialShowing);
+        // The countdown started with Play, and its display shows the time at the start of a frame: one frame on, it is settled.
+        k.T.Step();
         double before = k.Engine.Time.TimeD;
         var clock = k.Object("TimeTM").GetComponent<Text>()!.text;
 

@@ -15,7 +15,11 @@ public sealed class GameDialogsTests
     }
 
     [Theory]
-    [InlineData(0, "", "")]
+    [InlineData(0, "", "Tank1=2")]
+    [InlineData(3, "", "")]
+    [InlineData(5, "LevelOpen=2", "Tank2=2,LevelOpen=2")]
+    [InlineData(10, "LevelOpen=3", "Tank3=2,LevelOpen=3")]
+    [InlineData(4, "", "LevelOpen=2")]
     [InlineData(0, "Tank1=1", "Tank1=2")]
     [InlineData(1, "Tank1=3", "Tank1=3")]
     [InlineData(2, "Tank1=3", "Tank1=4")]

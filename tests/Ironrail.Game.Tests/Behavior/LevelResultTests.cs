@@ -3,20 +3,37 @@ namespace Ironrail.Game.Tests.Behavior;
 public sealed class LevelResultTests
 {
     [Theory]
-    [InlineData(0f, "0:00.0")]
-    [InlineData(83.46f, "1:23.4")]
-    [InlineData(59.99f, "0:59.9")]
-    [InlineData(600f, "10:00.0")]
-    public void TimesReadAsMinutesSecondsAndTenths(float seconds, string shown) => Assert.Equal(shown, LevelResult.Format(seconds));
+    [InlineData(0, "0:00.0")]
+    [InlineData(83_460, "1:23.4")]
+    [InlineData(59_990, "0:59.9")]
+    [InlineData(600_000, "10:00.0")]
+    [InlineData(70_600, "1:10.6")]
+    public void TimesReadAsMinutesSecondsAndTenths(int ms, string shown) => Assert.Equal(shown, LevelResult.Format(ms));
+
+    /// <summary>A run stored as its best reads the same on the card twice: 70.6 s once showed "TIME 1:10.6 BEST 1:10.5".</summary>
+    [Theory]
+    [InlineData(70.6f)]
+    [InlineData(0.3f)]
+    [InlineData(83.46f)]
+    [InlineData(119.9f)]
+    public void ARunAndTheBestItSetsReadTheSame(float seconds)
+    {
+        using var t = new GameTestEngine();
+        int ms = LevelResult.ToMs(seconds);
+        var (best, isNew) = LevelResult.Record(8, ms);
+        Assert.True(isNew);
+        Assert.Equal(LevelResult.Format(ms), LevelResult.Format(best));
+        Assert.Equal(LevelResult.Format(ms), LevelResult.Format(LevelResult.Best(8)!.Value));
+    }
 
     [Fact]
     public void OnlyAFasterRunReplacesTheBestTimeOfItsLevel()
     {
         using var t = new GameTestEngine();
         Assert.Null(LevelResult.Best(3));
-        Assert.Equal((90.05f, true), LevelResult.Record(3, 90.05f));
-        Assert.Equal((90.05f, false), LevelResult.Record(3, 95f));
-        Assert.Equal((80f, true), LevelResult.Record(3, 80f));
+        Assert.Equal((90_050, true), LevelResult.Record(3, 90_050));
+        Assert.Equal((90_050, false), LevelResult.Record(3, 95_000));
+        Assert.Equal((80_000, true), LevelResult.Record(3, 80_000));
         Assert.Equal(80_000, t.Prefs.GetInt("BestTimeMs3", 0));
         Assert.Null(LevelResult.Best(4));
     }

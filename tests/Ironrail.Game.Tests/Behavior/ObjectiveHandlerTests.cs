@@ -95,6 +95,26 @@ public sealed class ObjectiveHandlerTests
         Assert.False(firstEnemy.activeSelf);
     }
 
+    /// <summary>Level 0's kill step read "Destroy 3 ... (3/3)" through the fade before it dropped to 0/3.</summary>
+    [Fact]
+    public void A_kill_objective_s_line_counts_from_nought_from_the_moment_it_begins()
+    {
+        using var t = new GameTestEngine();
+        t.StartPlay(0);
+        var oh = ObjectiveHandler.instance;
+        var line = t.Obj("ObjectiveLineText").GetComponent<Text>()!;
+        Assert.Equal(ObjectiveTypes.Kill, oh.AllObjectives[0].All[1].type);
+
+        oh.Progressed();
+        var shown = new List<string>();
+        for (int i = 0; i < 150; i++)
+        {
+            t.Step();
+            shown.Add(line.text);
+        }
+        Assert.All(shown, s => Assert.EndsWith("(0/3)", s));
+    }
+
     [Fact]
     public void Two_banners_within_fifteen_seconds_share_the_first_one_s_hide()
     {

@@ -109,19 +109,19 @@ public sealed class TimeControllerTests
     }
 
     [Fact]
-    public void The_countdown_runs_from_the_level_start_and_its_display_shows_with_play()
+    public void The_countdown_and_its_display_start_with_play()
     {
         using var t = new GameTestEngine();
         t.LoadGameplay(5);
         t.Run(1.1f);
         var timer = EngineObject.FindObjectOfType<TimeController>(includeInactive: true)!;
-        Assert.InRange(timer.timeToCompleteLevel, 298.8f, 299.0f);
+        Assert.Equal(300f, timer.timeToCompleteLevel);
         Assert.False(t.Obj("GameControls").activeSelf);
 
         t.Click("PlayButton");
         t.Run(1f);
 
-        Assert.InRange(timer.timeToCompleteLevel, 297.8f, 298.0f);
+        Assert.InRange(timer.timeToCompleteLevel, 298.9f, 299.1f);
         Assert.True(t.Obj("GameControls").activeSelf);
         Assert.False(t.Obj("BriefingPanel").activeSelf);
     }

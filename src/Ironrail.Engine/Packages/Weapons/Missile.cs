@@ -50,6 +50,15 @@ public sealed class Missile : Behaviour
     /// <summary>The shooter: colliders on this object and below it are flown through.</summary>
     public GameObject? owner;
 
+    /// <summary>
+    /// The shooter's side: a collider on an object of this tag, or below one, is flown through and never damaged
+    /// (a player's shot and the player's other vehicles). Null spares only the owner.
+    /// </summary>
+    public string? sparedTag;
+
+    /// <summary>Further objects of the shooter's side: they and their children are flown through and never damaged.</summary>
+    public GameObject[] spared = [];
+
     /// <summary>Its look, trail and blast.</summary>
     public ProjectileKind kind = ProjectileKind.Missile;
 
@@ -153,7 +162,29 @@ public sealed class Missile : Behaviour
         foreach (var c in ownColliders)
             if (c is not null && !c.IsDestroyed && c.shape != null) ownShapes.Add(c.shape);
         var world = PhysicsWorld.Of(gameObject.Engine);
-        return world.Raycast(origin, dir, out hit, distance, hitMask, ownShapes.Count > 0 ? ownShapes : null);
+        // A collider of the spared side is added to the skipped shapes and the ray cast again, a few times at most.
+        for (int tries = 0; tries < MaxSparedPerStep; tries++)
+        {
+            if (!world.Raycast(origin, dir, out hit, distance, hitMask, ownShapes.Count > 0 ? ownShapes : null)) return false;
+            if (!IsSpared(hit.collider.transform) || hit.collider.shape == null) return true;
+            ownShapes.Add(hit.collider.shape);
+        }
+        hit = default;
+        return false;
+    }
+
+    private const int MaxSparedPerStep = 8;
+
+    /// <summary>Whether an object belongs to the spared side: it or one of its parents carries <see cref="sparedTag"/>.</summary>
+    private bool IsSpared(Transform? t)
+    {
+        if (sparedTag == null && spared.Length == 0) return false;
+        for (; t != null; t = t.parent)
+        {
+            if (sparedTag != null && t.gameObject.CompareTag(sparedTag)) return true;
+            if (Array.IndexOf(spared, t.gameObject) >= 0) return true;
+        }
+        return false;
     }
 
     private void Impact(RaycastHit hit)
@@ -186,6 +217,7 @@ public sealed class Missile : Behaviour
             var rb = c.attachedRigidbody;
             if (rb == null || rb.isKinematic || !pushed.Add(rb!)) continue;
             if (owner && rb!.transform.IsChildOf(owner!.transform)) continue;
+            if (IsSpared(rb!.transform)) continue;
             rb!.AddExplosionForce(explosionForce, point, explosionRadius, 1f, ForceMode.Impulse);
         }
     }

@@ -80,6 +80,12 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>The shooter whose colliders shots skip; null finds it up the launcher's parents (see the remarks).</summary>
     public GameObject? owner;
 
+    /// <summary>The shooter's side: shots fly through, and never damage, objects of this tag (see <see cref="Missile.sparedTag"/>).</summary>
+    public string? sparedTag;
+
+    /// <summary>Further objects of the shooter's side that shots fly through and never damage (see <see cref="Missile.spared"/>).</summary>
+    public GameObject[] spared = [];
+
     private double lastVolley = double.NegativeInfinity;
 
     /// <summary>Volleys fired so far.</summary>
@@ -184,6 +190,8 @@ public sealed class WeaponLauncher : Behaviour
             m.hitMask = hitMask;
         }
         m.owner = shooter;
+        m.sparedTag = sparedTag;
+        m.spared = spared;
         if (homingTarget != null) m.target = homingTarget;
         m.Launch(dir);
     }

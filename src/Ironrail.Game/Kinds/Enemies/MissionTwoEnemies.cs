@@ -51,6 +51,8 @@ internal static class MissionTwoEnemies
         // A loose body, so the blast of its neighbour shoves it about.
         var body = barrel.AddComponent<Rigidbody>();
         body.mass = 40f;
+        // Shoved, but never out of the train gun's reach: a barrel blown off the line could leave "(2/3)" unfinishable.
+        barrel.AddComponent<ShovedWithinReach>();
         var health = barrel.AddComponent<DamageManager>();
         health.HP = TrainGun.ShellDamage;
         health.Effect = BarrelBlast;

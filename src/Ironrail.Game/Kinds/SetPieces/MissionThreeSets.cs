@@ -2,6 +2,7 @@ using Ironrail.Engine.Rendering;
 using Ironrail.Game.Effects;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Scenes.Models;
+using Ironrail.Game.Train;
 using Ironrail.Game.Util;
 
 namespace Ironrail.Game.Kinds.SetPieces;
@@ -126,6 +127,9 @@ internal static class MissionThreeSets
         }
         Mesh(go, "ThrownSleepers", sb);
         Fire(ModelKit.Node("Embers", go.transform, new Vector3(0f, 0.6f, 0f)), 0.6f);
+        // A train that reaches the gap unmended comes off the rails.
+        TrackZones.Trigger(go, new Vector3(6.5f, 4f, 6f));
+        go.AddComponent<BrokenTrack>();
     }
 
     private static void BuildBlock(GameObject go, LevelBuild level)

@@ -35,6 +35,10 @@ internal static class EpisodeBlocks
         var brack = zone.AddComponent<Brack>();
         var mark = zone.AddComponent<EpisodeMark>();
         int step = level.CurrentStep;
+        // Solid to the robot while its guards stand (its camera stays on its side); cleared off the line once they are down.
+        var wall = ModelKit.Node("BarrierWall", zone.transform, Vector3.Zero).AddComponent<BarrierWall>();
+        wall.step = step;
+        wall.looks = zone.GetComponentsInChildren<Renderer>(true);
         level.Later(() =>
         {
             var (toRobot, toTrain) = TransformButtons();
@@ -70,6 +74,9 @@ internal static class EpisodeBlocks
             var mover = level.Mover;
             if (mover == null) return;
             var view = TrackZones.StopZone(zone, TrackBlocks.StopZoneLength, mover, EnemyView(level, step, zone), zone);
+            // The pad stays on the track through the fight that follows, but not in sight once the train has stopped on it.
+            var pad = zone.transform.Find("StopHighlight")?.GetComponent<ZoneMarker>();
+            if (pad != null) pad.step = step;
             var (toRobot, toTrain) = TransformButtons();
             view.transformRobot = toRobot!;
             view.transformtrain = toTrain!;
@@ -118,6 +125,7 @@ internal static class EpisodeBlocks
         var r = zone.AddComponent<MeshRenderer>();
         r.sharedMesh = b.ToMesh("BarrierBlocks");
         r.sharedMaterial = new Material(Color.White, "BarrierBlocks");
+
 
         var lamps = new MeshBuilder();
         lamps.AddSphere(new Vector3(-4.2f, 2.85f, 0f), 0.35f, 8, 4, Lamp);

@@ -26,7 +26,7 @@ public sealed class TransformationTests
     [InlineData(0, 0f)]
     [InlineData(1, Transformation.ArmedDelay)]
     [InlineData(2, Transformation.ArmedDelay)]
-    public void TurningBackWaitsHalfASecondOnlyWhenArmedAndLeavesTheRobotArmed(int armed, float delay)
+    public void TurningBackWaitsHalfASecondOnlyWhenArmedAndTheNextRobotComesOutUnarmed(int armed, float delay)
     {
         using var t = new GameTestEngine();
         t.StartPlay(1);
@@ -36,7 +36,9 @@ public sealed class TransformationTests
         input.armed = armed;
 
         f.TransformRobot(0);
-        Assert.Equal(1, input.armed);
+        // The gun is up while it is lowered; once the morph starts it is put away, so the next robot comes out as the
+        // first did (its kick and car buttons not hidden by the armed rule).
+        Assert.Equal(delay == 0f ? 0 : 1, input.armed);
         Assert.Equal(delay == 0f, f.GenericObj.activeSelf);
         t.Run(delay - 0.05f);
         Assert.Equal(delay == 0f, f.GenericObj.activeSelf);
@@ -47,6 +49,7 @@ public sealed class TransformationTests
         t.Run(Morph);
         Assert.True(GlobalValue.isTrain);
         Assert.False(f.GenericObj.activeSelf);
+        Assert.Equal(0, input.armed);
     }
 
     [Fact]
