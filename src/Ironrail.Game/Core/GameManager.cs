@@ -24,6 +24,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The run's time and best time (the success dialog's line).</summary>
     public LevelResult? result;
 
+    /// <summary>The level opens with an intro shot, whose end shows the play button (the level's rule).</summary>
+    public bool playAfterIntro;
+
     public override void Awake()
     {
         addcall = 0;
@@ -37,8 +40,8 @@ public sealed class GameManager : Behaviour
     {
         Time.timeScale = 1f;
         yield return new WaitForSeconds(1f);
-        // Level 0 shows it at the end of its intro camera instead.
-        if (GlobalScripts.CurrLevelIndex >= 1) PlayButton.SetActive(true);
+        // A level with an intro shot shows it at the end of the shot instead.
+        if (!playAfterIntro) PlayButton.SetActive(true);
     }
 
     /// <summary>Escape (or the pad's Start) pauses and resumes on the desktop, like the pause and resume buttons.</summary>

@@ -10,10 +10,10 @@ public static class LevelRoutes
     public static readonly (string Name, Vector2 At)[] Stations =
         Scenes.City.RailLine.Stations.Select(st => (st.Name, Plan(st.Middle))).ToArray();
 
-    /// <summary>Each level's route, the same stretch of line the train rides.</summary>
+    /// <summary>Each level's route as its level file lays it, the same stretch of line the train rides.</summary>
     public static readonly Vector2[][] Routes =
-        Enumerable.Range(0, Scenes.City.RailLine.RouteCount)
-            .Select(level => Scenes.City.RailLine.Route(level).Points.Select(Plan).ToArray())
+        Enumerable.Range(0, Scenes.Levels.LevelTable.Count)
+            .Select(level => Scenes.Levels.LevelTable.Route(level).Points.Select(Plan).ToArray())
             .ToArray();
 
     private static Vector2 Plan(Vector3 world) => new(world.X, world.Z);

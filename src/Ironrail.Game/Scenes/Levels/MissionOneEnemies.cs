@@ -25,7 +25,6 @@ internal static class MissionOneEnemies
     /// A ground robot (<see cref="EnemyShootController"/>): patrols its post, goes for the player's body in play once
     /// it is near (or for the attacked train while it is not), and shoots from close by.
     /// </summary>
-    [BuildsEnemy(EnemyKind.GroundRobot)]
     public static void GroundRobot(GameObject robot, EnemyGroup group, int index, LevelBuild level) =>
         Ground(GroundStats)(robot, group, index, level);
 
@@ -61,7 +60,6 @@ internal static class MissionOneEnemies
     /// A flying robot (<see cref="EnemyShoot"/>) circling on an air path of its own over the line; it fires down at
     /// the player's body in play once that is near, and never drops below <see cref="FlyerFloor"/> over the rails.
     /// </summary>
-    [BuildsEnemy(EnemyKind.Flyer)]
     public static void Flyer(GameObject flyer, EnemyGroup group, int index, LevelBuild level) =>
         Flying(FlyerStats, dives: false)(flyer, group, index, level);
 
@@ -112,7 +110,6 @@ internal static class MissionOneEnemies
     /// A rooftop shooter (<see cref="EnemyShoot"/> without a path): crouched at a roof's edge, it turns to the
     /// player's body in play and fires down at it; it never leaves its roof.
     /// </summary>
-    [BuildsEnemy(EnemyKind.RooftopShooter)]
     public static void RooftopShooter(GameObject shooter, EnemyGroup group, int index, LevelBuild level) =>
         Rooftop(RooftopStats, descends: false)(shooter, group, index, level);
 

@@ -36,7 +36,6 @@ internal static class MissionThreeEnemies
 
     // ---- transforming cars ----
 
-    [BuildsEnemy(EnemyKind.TransformingCar)]
     public static void BuildTransformingCar(GameObject enemy, EnemyGroup group, int index, LevelBuild level)
     {
         // Out on the nearest street crossing, at road level: it chases from there.
@@ -198,13 +197,13 @@ internal static class MissionThreeEnemies
         ModelKit.Node("Grip", rifle.transform, new Vector3(0f, 0f, 0.8f));
         var muzzle = ModelKit.Node("Muzzle", rifle.transform, new Vector3(0f, 0f, 1.1f));
         var launcher = rifle.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Tracer;
+        launcher.shot.kind = ProjectileKind.Tracer;
         launcher.fireInterval = 0.6f;
         launcher.volley = 1;
         launcher.spread = 2f;
-        launcher.damage = RifleDamage;
-        launcher.projectileSpeed = 110f;
-        launcher.projectileLifetime = 1.5f;
+        launcher.shot.damage = RifleDamage;
+        launcher.shot.speed = 110f;
+        launcher.shot.lifetime = 1.5f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = owner;
         return rifle;
@@ -212,7 +211,6 @@ internal static class MissionThreeEnemies
 
     // ---- guards ----
 
-    [BuildsEnemy(EnemyKind.Guard)]
     public static void BuildGuard(GameObject guard, EnemyGroup group, int index, LevelBuild level)
     {
         var box = guard.AddComponent<BoxCollider>();
@@ -247,11 +245,11 @@ internal static class MissionThreeEnemies
         cannonLook.sharedMaterial = new Material(Color.White, "ArmCannon") { emissionColor = EnemyGlow * 0.15f };
         var muzzle = ModelKit.Node("Muzzle", cannon.transform, new Vector3(0f, 0f, 1.5f));
         var launcher = cannon.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Missile;
+        launcher.shot.kind = ProjectileKind.Missile;
         launcher.fireInterval = 1.5f;
-        launcher.damage = GuardDamage;
-        launcher.projectileSpeed = 45f;
-        launcher.projectileLifetime = 2.5f;
+        launcher.shot.damage = GuardDamage;
+        launcher.shot.speed = 45f;
+        launcher.shot.lifetime = 2.5f;
         launcher.aimAtTarget = true;
         launcher.muzzle = muzzle.transform;
         launcher.owner = guard;
@@ -317,7 +315,9 @@ internal static class MissionThreeStreets
 
 /// <summary>
 /// Keeps an enemy's aim on the player's body in play (the train while the train runs, the robot once it is out):
-/// the transformer's chase and its robot form, a walking guard, and the launchers that lead their shots.
+/// the transformer's chase and its robot form, a walking guard, and the launchers that lead their shots (at the body,
+/// or with <see cref="atAimPoint"/> at its aim point: the middle of the train, the robot's chest, and at nothing while
+/// neither is in play).
 /// </summary>
 internal sealed class FormInPlayAim : Behaviour
 {
@@ -325,17 +325,27 @@ internal sealed class FormInPlayAim : Behaviour
     public HumanoidAI? robot;
     public EnemyShootController? walker;
     public WeaponLauncher[] launchers = [];
+    public bool atAimPoint;
 
     public override void Update()
     {
         var body = PlayerForms.Current();
-        if (body == null) return;
+        if (body == null)
+        {
+            if (atAimPoint) Aim(null);
+            return;
+        }
         var t = body.transform;
         if (transformer != null) transformer.Target = t;
         if (robot != null) robot.Target = t;
         if (walker != null) walker.Target = t;
+        Aim(atAimPoint ? MissionTwoEnemies.AimPoint(body) : t);
+    }
+
+    private void Aim(Transform? target)
+    {
         foreach (var l in launchers)
-            if (l != null) l.target = t;
+            if (l != null) l.target = target;
     }
 }
 
