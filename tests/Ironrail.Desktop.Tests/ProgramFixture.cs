@@ -22,7 +22,7 @@ public sealed class ProgramFixture : IDisposable
     public string[] PlayLevel(int level, string scenario)
     {
         var (code, _, err) = Run("--headless", "--level", level.ToString(), "--fixed-dt", "0.0166667",
-            "--input", Scenarios.ScenarioTests.Scenario(scenario), "--data-dir", DataDir);
+            "--input", RepoPaths.Scenario(scenario), "--data-dir", DataDir);
         Assert.True(code == 0, err);
         return File.ReadAllLines(Path.Combine(DataDir, "Player.log"));
     }

@@ -44,17 +44,17 @@ public class CombatTrafficFrameBench
                 // Combat shots leave from south of the city: some fly up a street until they expire, the rest hit a block.
                 go.transform.position = Combat ? new Vector3(i * 12f, 3f, -40f) : new Vector3(125f, 40f, 125f);
                 var m = go.AddComponent<Missile>();
-                m.speed = 30f;
-                m.lifetime = Combat ? 4f : 1e6f;
+                m.shot.speed = 30f;
+                m.shot.lifetime = Combat ? 4f : 1e6f;
                 if (Combat)
                 {
-                    m.explosionForce = 500f;
-                    m.explosionRadius = 4f;
+                    m.shot.explosionForce = 500f;
+                    m.shot.explosionRadius = 4f;
                 }
                 else
                 {
                     m.target = Drone;
-                    m.turnRate = 90f;
+                    m.shot.turnRate = 90f;
                 }
                 m.Launch(Combat ? Vector3.UnitZ : new Vector3(MathF.Cos(i), 0.1f, MathF.Sin(i)));
                 live.Add(m);

@@ -18,8 +18,7 @@ namespace Ironrail.Engine.Animations;
 /// 5. the root motion of the step is put in <see cref="deltaPosition"/> / <see cref="deltaRotation"/>: behaviours that override
 ///    <see cref="Behaviour.OnAnimatorMove"/> get it and apply it themselves; without one, <see cref="applyRootMotion"/> moves the object.</para>
 /// <para>While a blend runs, the layer's current state is still the one it leaves; <see cref="GetNextAnimatorStateInfo"/> gives the other.
-/// Enabling the animator again (or activating its object) returns it to the default states and parameter values unless
-/// <see cref="keepAnimatorStateOnDisable"/> is set.</para>
+/// Enabling the animator again (or activating its object) returns it to the default states and parameter values.</para>
 /// </remarks>
 public sealed class Animator : Behaviour
 {
@@ -58,8 +57,6 @@ public sealed class Animator : Behaviour
     /// <summary>Whether the object is moved by the clips' root motion (when no behaviour takes it in OnAnimatorMove).</summary>
     public bool applyRootMotion { get; set; }
 
-    public bool keepAnimatorStateOnDisable { get; set; }
-
     /// <summary>The root motion of the last step, in world space.</summary>
     public Vector3 deltaPosition { get; private set; }
 
@@ -69,30 +66,19 @@ public sealed class Animator : Behaviour
     /// <summary>Root velocity of the last step (delta position / frame time).</summary>
     public Vector3 velocity { get; private set; }
 
-    public int layerCount => layers.Length;
-
-    public bool hasController => runtimeController != null;
-
     // ---- joints that IK reaches ----
 
     public string headBoneName { get; set; } = "Head";
     public string leftArmBoneName { get; set; } = "LeftArm";
     public string rightArmBoneName { get; set; } = "RightArm";
-    public string leftHandBoneName { get; set; } = "LeftHand";
-    public string rightHandBoneName { get; set; } = "RightHand";
     public string leftLegBoneName { get; set; } = "LeftLeg";
     public string rightLegBoneName { get; set; } = "RightLeg";
-    public string leftFootBoneName { get; set; } = "LeftFoot";
-    public string rightFootBoneName { get; set; } = "RightFoot";
 
     /// <summary>The local axis along which a limb joint points toward its end (arms and legs hang down: −Y).</summary>
     public Vector3 limbAxis { get; set; } = -Vector3.UnitY;
 
     /// <summary>How far (degrees) the head may turn from the body's facing when it looks at a point.</summary>
     public float lookAtClampDegrees { get; set; } = 90f;
-
-    /// <summary>A joint under this object by name (cached); null when there is none.</summary>
-    public Transform? GetBoneTransform(string boneName) => Blender.Resolve(boneName);
 
     private PoseBlender Blender => blender ??= new PoseBlender(transform);
 
@@ -105,7 +91,7 @@ public sealed class Animator : Behaviour
             AnimationSystem.For(gameObject.Engine).Add(this);
             registered = true;
         }
-        if (!keepAnimatorStateOnDisable) Rebuild();
+        Rebuild();
     }
 
     public override void OnDisable()
@@ -120,16 +106,11 @@ public sealed class Animator : Behaviour
         if (source is not Animator a) return;
         speed = a.speed;
         applyRootMotion = a.applyRootMotion;
-        keepAnimatorStateOnDisable = a.keepAnimatorStateOnDisable;
         headBoneName = a.headBoneName;
         leftArmBoneName = a.leftArmBoneName;
         rightArmBoneName = a.rightArmBoneName;
-        leftHandBoneName = a.leftHandBoneName;
-        rightHandBoneName = a.rightHandBoneName;
         leftLegBoneName = a.leftLegBoneName;
         rightLegBoneName = a.rightLegBoneName;
-        leftFootBoneName = a.leftFootBoneName;
-        rightFootBoneName = a.rightFootBoneName;
         limbAxis = a.limbAxis;
         lookAtClampDegrees = a.lookAtClampDegrees;
         controller = a.controller;
@@ -229,31 +210,19 @@ public sealed class Animator : Behaviour
         return i >= 0 && paramValues[i] != 0f;
     }
 
-    /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger"/> clears it.</summary>
+    /// <summary>Sets a trigger; it stays set until a transition uses it.</summary>
     public void SetTrigger(string name)
     {
         int i = Index(name, AnimatorControllerParameterType.Trigger);
         if (i >= 0) paramValues[i] = 1f;
     }
 
-    public void ResetTrigger(string name)
-    {
-        int i = Index(name, AnimatorControllerParameterType.Trigger);
-        if (i >= 0) paramValues[i] = 0f;
-    }
-
-    public bool HasParameter(string name) => paramIndex.ContainsKey(name);
-
     // ---- layers and states ----
-
-    public float GetLayerWeight(int layer) => layer >= 0 && layer < layers.Length ? layers[layer].Weight : 0f;
 
     public void SetLayerWeight(int layer, float weight)
     {
         if (layer >= 0 && layer < layers.Length) layers[layer].Weight = Mathf.Clamp01(weight);
     }
-
-    public int GetLayerIndex(string layerName) => runtimeController?.GetLayerIndex(layerName) ?? -1;
 
     /// <summary>The layer's current state (during a blend, the state it leaves); an empty info for a missing layer.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
@@ -286,12 +255,6 @@ public sealed class Animator : Behaviour
             found.Run.BeginFade(found.State, normalizedTransitionDuration * found.State.length, normalizedTime);
     }
 
-    /// <summary>Blends into a state over <paramref name="seconds"/>.</summary>
-    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTime = 0f)
-    {
-        if (FindState(stateName, layer) is { } found) found.Run.BeginFade(found.State, seconds, normalizedTime);
-    }
-
     private (AnimatorLayerRun Run, AnimatorState State)? FindState(string stateName, int layer)
     {
         for (int i = 0; i < layers.Length; i++)
@@ -319,18 +282,6 @@ public sealed class Animator : Behaviour
     public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => ik.Goals[(int)goal].Position = position;
 
     public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => ik.Goals[(int)goal].PositionWeight = Mathf.Clamp01(weight);
-
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => ik.Goals[(int)goal].Rotation = rotation;
-
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => ik.Goals[(int)goal].RotationWeight = Mathf.Clamp01(weight);
-
-    public Vector3 GetIKPosition(AvatarIKGoal goal) => ik.Goals[(int)goal].Position;
-
-    public Quaternion GetIKRotation(AvatarIKGoal goal) => ik.Goals[(int)goal].Rotation;
-
-    public float GetIKPositionWeight(AvatarIKGoal goal) => ik.Goals[(int)goal].PositionWeight;
-
-    public float GetIKRotationWeight(AvatarIKGoal goal) => ik.Goals[(int)goal].RotationWeight;
 
     // ---- the step ----
 

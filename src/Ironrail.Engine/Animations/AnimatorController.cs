@@ -45,6 +45,4 @@ public sealed class AnimatorController
     public AnimatorController AddBool(string n, bool v = false) => AddParameter(n, AnimatorControllerParameterType.Bool, v ? 1f : 0f);
 
     public AnimatorController AddTrigger(string n) => AddParameter(n, AnimatorControllerParameterType.Trigger);
-
-    public int GetLayerIndex(string layerName) => layers.FindIndex(l => l.name == layerName);
 }

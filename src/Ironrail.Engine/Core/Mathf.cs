@@ -3,11 +3,8 @@ namespace Ironrail.Engine.Core;
 /// <summary>Float helpers used throughout the game.</summary>
 public static class Mathf
 {
-    public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
-    public const float Epsilon = 1.401298E-45f;
-    public const float Infinity = float.PositiveInfinity;
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
@@ -16,10 +13,6 @@ public static class Mathf
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
@@ -45,18 +38,6 @@ public static class Mathf
     public static float MoveTowardsAngle(float current, float target, float maxDelta) =>
         MoveTowards(current, current + DeltaAngle(current, target), maxDelta);
 
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1.1920929E-07f * 8f);
-
-    public static float Sign(float f) => f >= 0f ? 1f : -1f;
-
-    public static float SmoothStep(float from, float to, float t)
-    {
-        t = Clamp01(t);
-        t = -2f * t * t * t + 3f * t * t;
-        return to * t + from * (1f - t);
-    }
-
     /// <summary>Critically damped approach to a target (the usual game-camera smoothing).</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
@@ -79,16 +60,4 @@ public static class Mathf
         }
         return output;
     }
-
-    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        target = current + DeltaAngle(current, target);
-        return SmoothDamp(current, target, ref velocity, smoothTime, deltaTime);
-    }
-
-    public static int RoundToInt(float f) => (int)MathF.Round(f, MidpointRounding.ToEven);
-
-    public static int FloorToInt(float f) => (int)MathF.Floor(f);
-
-    public static int CeilToInt(float f) => (int)MathF.Ceiling(f);
 }

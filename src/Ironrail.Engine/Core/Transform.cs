@@ -21,9 +21,6 @@ public sealed class Transform : Component
     /// <summary>Rises whenever this transform's world placement changes (its own or a parent's).</summary>
     public int Version { get; private set; }
 
-    /// <summary>Set on every change; systems that sync from transforms may clear it.</summary>
-    public bool hasChanged { get; set; }
-
     public Transform? parent
     {
         get => parentTransform;
@@ -198,20 +195,6 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
-    public void SetSiblingIndex(int index)
-    {
-        if (parentTransform == null) return;
-        var list = parentTransform.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-    }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
-
     /// <summary>A direct child by name, or a descendant by a "a/b" path.</summary>
     public Transform? Find(string path)
     {
@@ -246,11 +229,6 @@ public sealed class Transform : Component
         return false;
     }
 
-    public void DetachChildren()
-    {
-        foreach (var c in children.ToArray()) c.SetParent(null, true);
-    }
-
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
@@ -258,13 +236,6 @@ public sealed class Transform : Component
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
 
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(rotation));
-
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
-
-    public void Translate(Vector3 delta, Space relativeTo = Space.Self)
-    {
-        position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
-    }
 
     /// <summary>Turns by Euler angles in degrees, about the own axes by default.</summary>
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
@@ -275,19 +246,6 @@ public sealed class Transform : Component
     }
 
     public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
-
-    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
-    {
-        if (relativeTo == Space.Self) localRotation = localRot * Quat.AngleAxis(degrees, axis);
-        else rotation = Quat.AngleAxis(degrees, axis) * rotation;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = Quat.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
-    }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
@@ -302,7 +260,6 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        hasChanged = true;
         if (dirty) { Version++; MarkChildrenDirty(); return; }
         dirty = true;
         inverseDirty = true;
@@ -314,7 +271,6 @@ public sealed class Transform : Component
     {
         foreach (var c in children)
         {
-            c.hasChanged = true;
             c.Version++;
             if (c.dirty)
             {

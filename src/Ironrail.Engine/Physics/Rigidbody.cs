@@ -136,8 +136,6 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep() => body?.SetActivationState(false);
 
-    public void WakeUp() => body?.SetActivationState(true);
-
     /// <summary>Adds a force at the centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -151,9 +149,6 @@ public sealed class Rigidbody : Behaviour
         }
         body.SetActivationState(true);
     }
-
-    /// <summary>Adds a force given in the body's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
 
     /// <summary>Adds a torque given in the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
@@ -196,11 +191,6 @@ public sealed class Rigidbody : Behaviour
         var dir = dist > 1e-5f ? d / dist : Vector3.UnitY;
         AddForce(dir * explosionForce * falloff, mode);
     }
-
-    /// <summary>Moves the body to a position: a kinematic body is driven there over the next step, a dynamic one placed.</summary>
-    public void MovePosition(Vector3 target) => transform.position = target;
-
-    public void MoveRotation(Quaternion target) => transform.rotation = target;
 
     public override void OnEnable()
     {

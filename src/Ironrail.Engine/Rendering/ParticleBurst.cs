@@ -22,6 +22,9 @@ public sealed class ParticleBurst : Behaviour
 {
     private readonly List<Particle> particles = new();
 
+    // The part of a particle the stream owes from earlier frames (rates that do not divide the frame evenly).
+    private float owed;
+
     /// <summary>Particles per burst.</summary>
     public int count { get; set; } = 24;
 
@@ -60,6 +63,9 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Destroys the object once the burst has played out.</summary>
     public bool destroyWhenDone { get; set; }
 
+    /// <summary>Particles thrown per second for as long as the object is active (a fire, smoke, sparks); 0 throws only bursts.</summary>
+    public float rate { get; set; }
+
     /// <summary>
     /// Adds a burst that plays when it starts and removes <paramref name="go"/> once played out (several on one object:
     /// turn that off on all but the longest-lived).
@@ -67,8 +73,29 @@ public sealed class ParticleBurst : Behaviour
     public static ParticleBurst Add(GameObject go, int count, float speed, float lifetime, float size, float gravity, Color start, Color end,
         bool additive, float growth = 1f, float upward = 0f)
     {
-        var p = go.AddComponent<ParticleBurst>();
+        var p = Configure(go, speed, lifetime, size, gravity, start, end, additive, growth, upward);
         p.count = count;
+        p.destroyWhenDone = true;
+        return p;
+    }
+
+    /// <summary>
+    /// Adds a steady stream: <paramref name="perSecond"/> particles a second while <paramref name="go"/> is active, no
+    /// opening burst, and the object stays when the particles die out.
+    /// </summary>
+    public static ParticleBurst Stream(GameObject go, float perSecond, float speed, float lifetime, float size, float gravity, Color start, Color end,
+        bool additive = false, float growth = 1f, float upward = 0f)
+    {
+        var p = Configure(go, speed, lifetime, size, gravity, start, end, additive, growth, upward);
+        p.playOnAwake = false;
+        p.rate = perSecond;
+        return p;
+    }
+
+    private static ParticleBurst Configure(GameObject go, float speed, float lifetime, float size, float gravity, Color start, Color end,
+        bool additive, float growth, float upward)
+    {
+        var p = go.AddComponent<ParticleBurst>();
         p.speed = speed;
         p.lifetime = lifetime;
         p.size = size;
@@ -78,7 +105,6 @@ public sealed class ParticleBurst : Behaviour
         p.endColor = end;
         p.additive = additive;
         p.growth = growth;
-        p.destroyWhenDone = true;
         return p;
     }
 
@@ -122,8 +148,15 @@ public sealed class ParticleBurst : Behaviour
 
     public override void Update()
     {
-        if (particles.Count == 0) return;
         float dt = gameObject.Engine.Time.deltaTime;
+        if (rate > 0f)
+        {
+            owed += rate * dt;
+            int n = (int)owed;
+            owed -= n;
+            if (n > 0) Emit(n);
+        }
+        if (particles.Count == 0) return;
         for (int i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];

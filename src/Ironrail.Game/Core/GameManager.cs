@@ -27,6 +27,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The level's countdown, started by the Play button.</summary>
     public TimeController? clock;
 
+    /// <summary>The level opens with an intro shot, whose end shows the play button (the level's rule).</summary>
+    public bool playAfterIntro;
+
     public override void Awake()
     {
         addcall = 0;
@@ -40,8 +43,8 @@ public sealed class GameManager : Behaviour
     {
         Time.timeScale = 1f;
         yield return new WaitForSeconds(1f);
-        // Level 0 shows it at the end of its intro camera instead.
-        if (GlobalScripts.CurrLevelIndex >= 1) PlayButton.SetActive(true);
+        // A level with an intro shot shows it at the end of the shot instead.
+        if (!playAfterIntro) PlayButton.SetActive(true);
     }
 
     /// <summary>

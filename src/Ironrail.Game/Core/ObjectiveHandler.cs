@@ -131,48 +131,29 @@ public sealed class ObjectiveHandler : Behaviour
         if (o != null && index >= 0 && index < o.AsociatedObjects.Length) Show(o.AsociatedObjects[index], false);
     }
 
-    /// <summary>What a level scripts on reaching an objective.</summary>
+    /// <summary>Seconds after which an objective that passes by itself is passed.</summary>
+    public const float PassDelay = 3f;
+
+    /// <summary>What the level scripts on reaching an objective (its scenario steps for the new progress).</summary>
     private void LevelScenarioStep()
     {
-        switch (currentLevel, Progress)
+        var scripted = currentLevel >= 0 && currentLevel < AllObjectives.Length ? AllObjectives[currentLevel]?.Scripted : null;
+        if (scripted == null) return;
+        foreach (var step in scripted)
+            if (step != null && step.Progress == Progress) Run(step);
+    }
+
+    private void Run(ScriptedStep step)
+    {
+        if (step.Banner != null) checklastobjective(step.Banner);
+        if (step.Notice != null) settextontext(step.Notice);
+        foreach (var (objective, index) in step.Hide) HideAssociated(objective, index);
+        if (step.PassesByItself) Invoke(nameof(Progressed), PassDelay);
+        if (step.HaltsTrain)
         {
-            case (0, 1):
-                checklastobjective("Transform into Robot and kill all enemies ");
-                break;
-            case (0, 2):
-                checklastobjective(" \nGo TO Highlited Point");
-                break;
-            case (0, 3):
-                checklastobjective(" \nDrive Train to next station");
-                break;
-            case (0, 4):
-                var player = GameObject.FindWithTag("Player");
-                var mover = player != null ? player.GetComponent<hoMoveTrain>() : null;
-                if (mover != null && mover.controller != null) mover.controller.value = 0f;
-                break;
-            case (2, 1):
-                settextontext("Transform into Robot and save Train");
-                break;
-            case (2, 2) or (7, 2) or (11, 2) or (12, 2):
-                HideAssociated(0, 1);
-                Invoke(nameof(Progressed), 3f);
-                break;
-            case (10, 1):
-                checklastobjective("Transform into Robot and kill all enemies ");
-                break;
-            case (10, 2):
-                checklastobjective(" \nKill 3 More Enemies");
-                break;
-            case (10, 3):
-                checklastobjective(" \nCongurlate You Saved Station");
-                break;
-            case (13, 2):
-                HideAssociated(0, 2);
-                HideAssociated(0, 3);
-                break;
-            case (14, 2):
-                HideAssociated(0, 1);
-                break;
+            var player = GameObject.FindWithTag("Player");
+            var mover = player != null ? player.GetComponent<hoMoveTrain>() : null;
+            if (mover != null && mover.controller != null) mover.controller.value = 0f;
         }
     }
 

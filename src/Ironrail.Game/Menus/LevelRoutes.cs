@@ -10,10 +10,10 @@ public static class LevelRoutes
     public static readonly (string Name, Vector2 At)[] Stations =
         Scenes.City.RailLine.Stations.Select(st => (st.Name, Plan(st.Middle))).ToArray();
 
-    /// <summary>Each level's route, the same stretch of line the train rides.</summary>
+    /// <summary>Each level's route as its level file lays it, the same stretch of line the train rides.</summary>
     public static readonly Vector2[][] Routes =
-        Enumerable.Range(0, Scenes.City.RailLine.RouteCount)
-            .Select(level => Scenes.City.RailLine.Route(level).Points.Select(Plan).ToArray())
+        Enumerable.Range(0, Scenes.Levels.LevelTable.Count)
+            .Select(level => Scenes.Levels.LevelTable.Route(level).Points.Select(Plan).ToArray())
             .ToArray();
 
     /// <summary>
@@ -21,8 +21,8 @@ public static class LevelRoutes
     /// which on short levels is well before the end of the track.
     /// </summary>
     public static readonly Vector2[][] PlayedRoutes =
-        Enumerable.Range(0, Scenes.City.RailLine.RouteCount)
-            .Select(level => Cut(Scenes.City.RailLine.Route(level), EndOf(level)).Select(Plan).ToArray())
+        Enumerable.Range(0, Scenes.Levels.LevelTable.Count)
+            .Select(level => Cut(Scenes.Levels.LevelTable.Route(level), EndOf(level)).Select(Plan).ToArray())
             .ToArray();
 
     private static Vector2 Plan(Vector3 world) => new(world.X, world.Z);
@@ -35,7 +35,7 @@ public static class LevelRoutes
     /// <summary>How far along its route a level ends: at its last zone to reach (the whole route when it has none).</summary>
     private static float EndOf(int level)
     {
-        var route = Scenes.City.RailLine.Route(level);
+        var route = Scenes.Levels.LevelTable.Route(level);
         var steps = Scenes.Levels.LevelTable.Plan(level).Steps;
         for (int i = steps.Count - 1; i >= 0; i--)
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ironrail.Engine.Net;
 
 namespace Ironrail.Game.Promo;
 
@@ -34,35 +33,25 @@ public sealed class LoadAdIcon : Behaviour
 
     public IEnumerator Temp_atbackend_GetAddPackage()
     {
-        string? path = IconCache.PathOf(tempaddpackage);
-        if (path == null)
+        var fetch = new IconFetch(tempaddpackage, url, wantPicture: false);
+        yield return fetch.Run();
+        switch (fetch.Outcome)
         {
-            // Unusable name: the entry is passed over without touching the disk.
-            yield return null;
-            iterateicon++;
-            loadAddsicon();
-            yield break;
+            case IconFetch.Result.Offline:
+                Debug.Log("Internet not connected-- couldnot find icon");
+                yield break;
+            case IconFetch.Result.NotAPicture:
+                Debug.Log("Promotion icon not cached: the download is not a picture");
+                break;
+            case IconFetch.Result.Cached:
+                UtilsSdk.Log("LoadAdIcon   iterateicon    " + iterateicon + "tempaddpackage   " + tempaddpackage);
+                yield return null;
+                break;
+            case IconFetch.Result.UnusableName:
+                // Passed over without touching the disk.
+                yield return null;
+                break;
         }
-        if (File.Exists(path))
-        {
-            UtilsSdk.Log("LoadAdIcon   iterateicon    " + iterateicon + "tempaddpackage   " + tempaddpackage);
-            yield return null;
-            iterateicon++;
-            loadAddsicon();
-            yield break;
-        }
-        using var request = WebRequest.Get(url, IconTimeout, IconMaxBytes);
-        yield return request;
-        if (request.error != null)
-        {
-            Debug.Log("Internet not connected-- couldnot find icon");
-            yield break;
-        }
-        // Only a picture is kept: an error page or a redirect body must not become an icon file.
-        var picture = PromoImage.DecodeAsync(request.bytes, tempaddpackage);
-        yield return picture;
-        if (picture.Result != null) IconCache.Write(path, request.bytes);
-        else Debug.Log("Promotion icon not cached: the download is not a picture");
         iterateicon++;
         loadAddsicon();
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ironrail.Engine.Net;
 using Ironrail.Engine.Platform;
 
 namespace Ironrail.Game.Promo;
@@ -228,87 +227,38 @@ public sealed class MiniADdIcon_script : Behaviour
 
     public IEnumerator GetAddPackage()
     {
-        string? path = IconCache.PathOf(tempaddpackage);
-        if (path == null)
+        var fetch = new IconFetch(tempaddpackage, url);
+        yield return fetch.Run();
+        if (fetch.Texture == null)
         {
-            // Not a usable package name: hidden as after a failed download, until the object is enabled again.
+            // Not a usable package name, or no picture to be had: hidden until the object is enabled again.
+            if (fetch.Outcome != IconFetch.Result.UnusableName) Debug.Log("this run");
             gameObject.SetActive(false);
             yield break;
         }
-        Texture2D? texture = null;
-        if (IconCache.Exists(path))
-        {
-            var cached = PromoImage.DecodeAsync(IconCache.Read(path), tempaddpackage);
-            yield return cached;
-            texture = cached.Result;
-        }
-        if (texture == null)
-        {
-            using var request = WebRequest.Get(url, LoadAdIcon.IconTimeout, LoadAdIcon.IconMaxBytes);
-            yield return request;
-            var downloaded = PromoImage.DecodeAsync(request.error == null ? request.bytes : null, tempaddpackage);
-            yield return downloaded;
-            texture = downloaded.Result;
-            if (texture == null)
-            {
-                Debug.Log("this run");
-                gameObject.SetActive(false);
-                yield break;
-            }
-            IconCache.Write(path, request.bytes);
-        }
-        Apply(texture);
+        Apply(fetch.Texture);
     }
 
     public IEnumerator Temp_atbackend_GetAddPackage()
     {
-        string? path = IconCache.PathOf(tempaddpackage);
-        if (path == null || IconCache.Exists(path)) yield break;
-        using var request = WebRequest.Get(url, LoadAdIcon.IconTimeout, LoadAdIcon.IconMaxBytes);
-        yield return request;
-        if (request.error != null)
-        {
-            Debug.Log("Internet not connected-- couldnot find icon");
-            yield break;
-        }
-        var picture = PromoImage.DecodeAsync(request.bytes, tempaddpackage);
-        yield return picture;
-        if (picture.Result != null) IconCache.Write(path, request.bytes);
+        var fetch = new IconFetch(tempaddpackage, url, wantPicture: false);
+        yield return fetch.Run();
+        if (fetch.Outcome == IconFetch.Result.Offline) Debug.Log("Internet not connected-- couldnot find icon");
     }
 
     public IEnumerator temporaryload_icon()
     {
-        string? path = IconCache.PathOf(switchtempaddpackage);
-        Texture2D? texture = null;
-        if (IconCache.Exists(path))
+        var fetch = new IconFetch(switchtempaddpackage, switchurl);
+        yield return fetch.Run();
+        if (fetch.Texture == null)
         {
-            var cached = PromoImage.DecodeAsync(IconCache.Read(path), switchtempaddpackage);
-            yield return cached;
-            texture = cached.Result;
-        }
-        if (texture == null)
-        {
-            if (path == null)
-            {
-                yield return null;
-                ManageswitchController();
-                yield break;
-            }
-            using var request = WebRequest.Get(switchurl, LoadAdIcon.IconTimeout, LoadAdIcon.IconMaxBytes);
-            yield return request;
-            var downloaded = PromoImage.DecodeAsync(request.error == null ? request.bytes : null, switchtempaddpackage);
-            yield return downloaded;
-            texture = downloaded.Result;
-            if (texture == null)
-            {
-                ManageswitchController();
-                yield break;
-            }
-            IconCache.Write(path, request.bytes);
+            if (fetch.Outcome == IconFetch.Result.UnusableName) yield return null;
+            ManageswitchController();
+            yield break;
         }
         if (GetComponent<Image>() != null)
         {
-            switchtempaddsprite = new Sprite(texture, switchtempaddpackage);
+            switchtempaddsprite = new Sprite(fetch.Texture, switchtempaddpackage);
             var childImage = child ? child!.GetComponent<Image>() : null;
             if (childImage != null) childImage.sprite = switchtempaddsprite;
         }

@@ -43,28 +43,7 @@ internal static class PlayerRig
         var robotMaterials = TrainModels.Names.Select((_, i) =>
             new Material(Color.White, "Robot_" + RobotModels.Schemes[Math.Min(i, RobotModels.Schemes.Length - 1)].Name)).ToArray();
 
-        // ---- cameras ----
-        var roboCamGo = new GameObject("RobotCamera") { tag = "MainCamera" };
-        var roboCamera = roboCamGo.AddComponent<Camera>();
-        // Every camera of the rig draws the mission's sky: a cut between them must not change it.
-        var sky = mainCam.GetComponent<Camera>()!.backgroundColor;
-        roboCamera.farClipPlane = mainCam.GetComponent<Camera>()!.farClipPlane;
-        roboCamera.backgroundColor = sky;
-        var orbit = roboCamGo.AddComponent<OrbitCameraRig>();
-        orbit.distance = 9f;
-        orbit.targetOffset = new Vector3(0f, 0.6f, 0f);
-        orbit.pitch = 12f;
-        orbit.enabled = false;
-        roboCamGo.SetActive(false);
-
-        var introGo = new GameObject("IntroCamera");
-        // High behind the train, over the rooftops, looking down the line it is about to run.
-        introGo.transform.position = train.transform.position - train.transform.forward * 45f + new Vector3(0f, 38f, 0f);
-        introGo.transform.LookAt(train.transform.position + train.transform.forward * 50f);
-        var introCamera = introGo.AddComponent<Camera>();
-        introCamera.depth = 6f;
-        introCamera.backgroundColor = sky;
-        introGo.SetActive(false);
+        var (roboCamGo, orbit, introGo) = Cameras(train, mainCam);
 
         // ---- the robot ----
         var robot = BuildRobot(scheme, roboCamGo.transform, out var head, out var input);
@@ -115,11 +94,53 @@ internal static class PlayerRig
         t.trainBoggies = trainModel.Find("BogieFront")?.gameObject ?? trainModel.gameObject;
         t.horn = GameSounds.Get(GameSounds.Horn);
 
-        // ---- keys and small helpers ----
+        Keys(train, [toRobot, toTrainButton], carButtons, gameControls, robotBar, robotHealth);
+
+        StreetTraffic.Build(train.transform.position, CarLayer);
+
+        // The car the train pulls carries no "Player" tag (zones look for the train alone), yet a hit on it hurts the
+        // train: the player's shots fly through it too.
+        var companions = EngineObject.FindObjectsOfType<CoupledCar>(true).Where(c => c.leader != null && c.leader.gameObject == train)
+            .Select(c => c.gameObject).ToArray();
+        foreach (var l in train.GetComponentsInChildren<WeaponLauncher>(true).Concat(robot.GetComponentsInChildren<WeaponLauncher>(true)))
+            l.spared = companions;
+        return t;
+    }
+
+    /// <summary>The robot's orbit camera and the intro camera, off until they are wanted, with the mission's sky.</summary>
+    private static (GameObject RoboCam, OrbitCameraRig Orbit, GameObject Intro) Cameras(GameObject train, GameObject mainCam)
+    {
+        var roboCamGo = new GameObject("RobotCamera") { tag = "MainCamera" };
+        var roboCamera = roboCamGo.AddComponent<Camera>();
+        // Every camera of the rig draws the mission's sky: a cut between them must not change it.
+        var sky = mainCam.GetComponent<Camera>()!.backgroundColor;
+        roboCamera.farClipPlane = mainCam.GetComponent<Camera>()!.farClipPlane;
+        roboCamera.backgroundColor = sky;
+        var orbit = roboCamGo.AddComponent<OrbitCameraRig>();
+        orbit.distance = 9f;
+        orbit.targetOffset = new Vector3(0f, 0.6f, 0f);
+        orbit.pitch = 12f;
+        orbit.enabled = false;
+        roboCamGo.SetActive(false);
+
+        var introGo = new GameObject("IntroCamera");
+        // High behind the train, over the rooftops, looking down the line it is about to run.
+        introGo.transform.position = train.transform.position - train.transform.forward * 45f + new Vector3(0f, 38f, 0f);
+        introGo.transform.LookAt(train.transform.position + train.transform.forward * 50f);
+        var introCamera = introGo.AddComponent<Camera>();
+        introCamera.depth = 6f;
+        introCamera.backgroundColor = sky;
+        introGo.SetActive(false);
+        return (roboCamGo, orbit, introGo);
+    }
+
+    /// <summary>The keys for the shown transform and car buttons, the screenshot and frame-time keys, the form health bars.</summary>
+    private static void Keys(GameObject train, Button[] transformButtons, Button[] carButtons, GameObject gameControls, GameObject robotBar, DamageManager robotHealth)
+    {
         var keys = new GameObject("PlayerKeys");
         var transformKey = keys.AddComponent<ShownButtonKey>();
         transformKey.inputName = "Transform";
-        transformKey.buttons = [toRobot, toTrainButton];
+        transformKey.buttons = transformButtons;
         var carKey = keys.AddComponent<ShownButtonKey>();
         carKey.inputName = "Car";
         carKey.buttons = carButtons;
@@ -133,16 +154,6 @@ internal static class PlayerRig
         bars.robotBar = robotBar;
         bars.trainHealth = train.GetComponent<DamageManager>()!;
         bars.robotHealth = robotHealth;
-
-        StreetTraffic.Build(train.transform.position, CarLayer);
-
-        // The car the train pulls carries no "Player" tag (zones look for the train alone), yet a hit on it hurts the
-        // train: the player's shots fly through it too.
-        var companions = EngineObject.FindObjectsOfType<CoupledCar>(true).Where(c => c.leader != null && c.leader.gameObject == train)
-            .Select(c => c.gameObject).ToArray();
-        foreach (var l in train.GetComponentsInChildren<WeaponLauncher>(true).Concat(robot.GetComponentsInChildren<WeaponLauncher>(true)))
-            l.spared = companions;
-        return t;
     }
 
     private static GameObject BuildRobot(string scheme, Transform cam, out Transform head, out MyThirdPersonUserControl input)
@@ -193,11 +204,11 @@ internal static class PlayerRig
         ModelKit.Part("GunBarrel", gun.transform, Vector3.Zero, b.ToMesh("RobotGun"));
         var muzzle = ModelKit.Node("Muzzle", gun.transform, new Vector3(0f, 0f, 1.2f));
         var launcher = gun.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Tracer;
+        launcher.shot.kind = ProjectileKind.Tracer;
         launcher.fireInterval = 0.15f;
-        launcher.damage = GunDamage;
-        launcher.projectileSpeed = 120f;
-        launcher.projectileLifetime = 1.5f;
+        launcher.shot.damage = GunDamage;
+        launcher.shot.speed = 120f;
+        launcher.shot.lifetime = 1.5f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = robot;
         // The player's shots never hurt the player's own train or robot (both tagged "Player").

@@ -11,7 +11,7 @@ namespace Ironrail.Game.Robot;
 /// <summary>
 /// The switch between the player's train and robot: which of the train, the robot and the morph model is out, which
 /// camera and control panel show, whose health counts, whether the train's path mover runs and what the mini-map
-/// follows. Before the first frame it dresses both forms in the chosen model's materials and, on the first level,
+/// follows. Before the first frame it dresses both forms in the chosen model's materials and, on a level with an intro shot,
 /// plays the intro camera. Its object is tagged "transformer" so that enemies can learn which form to aim at.
 /// </summary>
 public sealed class Transformation : Behaviour
@@ -49,7 +49,10 @@ public sealed class Transformation : Behaviour
     public GameObject trainBoggies = null!;
     public AudioClip? horn;
 
-    /// <summary>The intro camera's shot on the first level, in seconds of game time.</summary>
+    /// <summary>The level opens with the intro camera's shot (the level's rule); otherwise the intro camera is put away.</summary>
+    public bool introShot;
+
+    /// <summary>The intro camera's shot, in seconds of game time.</summary>
     public const float IntroSeconds = 5f;
 
     /// <summary>How long an armed robot lowers its gun before it turns back into the train.</summary>
@@ -58,8 +61,8 @@ public sealed class Transformation : Behaviour
     public override void Start()
     {
         int level = GlobalScripts.CurrLevelIndex;
-        if (level == 0) StartCoroutine("IntroCamm");
-        else if (level >= 1) introCam.SetActive(false);
+        if (introShot) StartCoroutine(nameof(IntroCamm));
+        else if (level >= 0) introCam.SetActive(false);
         Debug.Log("current Level" + level.ToString(CultureInfo.InvariantCulture));
 
         // A stored choice outside the models there are (an old or damaged store) falls back within them.
@@ -83,7 +86,7 @@ public sealed class Transformation : Behaviour
         if (r != null) r.sharedMaterial = material;
     }
 
-    /// <summary>The opening shot of the first level: the intro camera for five seconds, then the play button.</summary>
+    /// <summary>The opening shot of a level that has one: the intro camera for five seconds, then the play button.</summary>
     public IEnumerator IntroCamm()
     {
         introCam.SetActive(true);

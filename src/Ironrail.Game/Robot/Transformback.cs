@@ -4,7 +4,7 @@ namespace Ironrail.Game.Robot;
 
 /// <summary>
 /// The return point of a robot episode: the player walking in counts the objective step and hands the track back to
-/// the barrier (or, on the broken-track levels, the stop zone) that started the episode, then the zone is gone.
+/// the barrier (or, on the broken-track stretches, the stop zone) that started the episode, then the zone is gone.
 /// </summary>
 public sealed class Transformback : Behaviour
 {
@@ -17,19 +17,13 @@ public sealed class Transformback : Behaviour
         used = true;
         var handler = ObjectiveHandler.instance;
         var episode = GameObject.FindWithTag("Hardel");
-        int level = GlobalScripts.CurrLevelIndex;
-        if (level == 13 || (level == 14 && handler != null && handler.Progress > 3))
-        {
-            if (handler != null) handler.Progressed();
-            var stop = episode != null ? episode.GetComponent<CameraWorking>() : null;
-            if (stop != null) stop.transformBack();
-        }
-        else
-        {
-            if (handler != null) handler.Progressed();
-            var barrier = episode != null ? episode.GetComponent<Brack>() : null;
-            if (barrier != null) barrier.transformBack();
-        }
+        if (handler != null) handler.Progressed();
+        // The episode in play is a stop zone on the broken-track stretches and a barrier elsewhere: whichever the
+        // level put on the track hands it back.
+        var stop = episode != null ? episode.GetComponent<CameraWorking>() : null;
+        var barrier = episode != null ? episode.GetComponent<Brack>() : null;
+        if (stop != null) stop.transformBack();
+        else if (barrier != null) barrier.transformBack();
         Destroy(gameObject);
     }
 }

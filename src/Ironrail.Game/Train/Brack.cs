@@ -4,16 +4,19 @@ namespace Ironrail.Game.Train;
 
 /// <summary>
 /// A barrier on the track: the train that runs into it is halted and paused, the main camera shows the enemies
-/// for four seconds (from below on levels 3 and 7, whose enemies are above the track) and an objective step
+/// for four seconds (from below where the level puts its enemies above the track) and an objective step
 /// is counted; then the view returns to the train and <see cref="EnemyViewHandOver.transformRobot"/> appears.
 /// </summary>
 public sealed class Brack : EnemyViewHandOver
 {
+    /// <summary>The enemies stand above the track, so the enemy view looks up from below it (the level's rule).</summary>
+    public bool enemiesAbove;
+
     protected override string CameraTag => "MainCamera";
 
-    protected override float? EnemyViewHeight => EnemiesAbove ? -0.7f : null;
+    protected override float? EnemyViewHeight => enemiesAbove ? -0.7f : null;
 
-    protected override float? TrainViewHeight => EnemiesAbove ? 5f : null;
+    protected override float? TrainViewHeight => enemiesAbove ? 5f : null;
 
     public override void Start() => Debug.Log("Currlevel" + GlobalScripts.CurrLevelIndex.ToString(CultureInfo.InvariantCulture));
 
@@ -27,7 +30,4 @@ public sealed class Brack : EnemyViewHandOver
         if (mover != null) mover.Pause();
         ShowEnemies();
     }
-
-    /// <summary>Levels 3 and 7 keep their enemies above the track.</summary>
-    private static bool EnemiesAbove => GlobalScripts.CurrLevelIndex == 3 || GlobalScripts.CurrLevelIndex == 7;
 }

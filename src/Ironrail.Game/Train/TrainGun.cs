@@ -46,11 +46,11 @@ internal static class TrainGun
         muzzle.transform.localPosition = new Vector3(0f, 0.45f, 2.4f);
 
         var launcher = cannon.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Missile;
+        launcher.shot.kind = ProjectileKind.Missile;
         launcher.fireInterval = FireInterval;
-        launcher.damage = ShellDamage;
-        launcher.projectileSpeed = 70f;
-        launcher.projectileLifetime = 3f;
+        launcher.shot.damage = ShellDamage;
+        launcher.shot.speed = 70f;
+        launcher.shot.lifetime = 3f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = train;
         // The player's shots never hurt the player's own train or robot (both tagged "Player").

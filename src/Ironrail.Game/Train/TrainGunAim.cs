@@ -69,8 +69,8 @@ internal sealed class TrainGunAim : Behaviour
         int fired = launcher.ShotsFired - shotsSeen;
         shotsSeen = launcher.ShotsFired;
         if (fired <= 0 || Target == null) return;
-        float flight = Vector3.Distance(transform.position, AimPoint(Target)) / MathF.Max(1f, launcher.projectileSpeed);
-        for (int i = 0; i < fired; i++) inFlight.Add((Target, launcher.damage * Math.Max(1, launcher.volley), now + flight + 0.25f));
+        float flight = Vector3.Distance(transform.position, AimPoint(Target)) / MathF.Max(1f, launcher.shot.speed);
+        for (int i = 0; i < fired; i++) inFlight.Add((Target, launcher.shot.damage * Math.Max(1, launcher.volley), now + flight + 0.25f));
     }
 
     private int Incoming(GameObject enemy)

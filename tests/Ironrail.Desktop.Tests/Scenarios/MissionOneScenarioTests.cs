@@ -2,22 +2,14 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>The first mission's levels played from their scripts, headless, by the real program.</summary>
 [Collection("Program")]
-public sealed class MissionOneScenarioTests : IDisposable
+public sealed class MissionOneScenarioTests : ProgramScenario
 {
-    private readonly ProgramFixture program = new();
-
-    public void Dispose()
-    {
-        Ironrail.Game.Core.StaticState.ResetAll();
-        program.Dispose();
-    }
-
     [Fact]
     public void LevelOneRunThroughAtFullSpeedIsLostByTheClock()
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", program.DataDir).Code);
         var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667",
-            "--input", ScenarioTests.Scenario("level01-lose.input"), "--data-dir", program.DataDir);
+            "--input", RepoPaths.Scenario("level01-lose.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
         Assert.Contains("Analytics: level_failed_Fail_1", log);
@@ -33,7 +25,7 @@ public sealed class MissionOneScenarioTests : IDisposable
     private string Pref(string key) => program.Run("prefs", "get", key, "--data-dir", program.DataDir).Out.Trim();
 
     private (int Code, string Err) Play(int level, string script) =>
-        Play("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", ScenarioTests.Scenario(script));
+        Play("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", RepoPaths.Scenario(script));
 
     private (int Code, string Err) Play(params string[] args)
     {
@@ -92,7 +84,6 @@ public sealed class MissionOneScenarioTests : IDisposable
     public void AProfileThatWonLevelZeroWinsTheRestOfMissionOneThroughTheMenusAndOpensMissionTwo()
     {
         const float GameplayStarts = 21.5f; // the train selection hands over to the gameplay scene then
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
         Assert.Equal(0, program.Run("prefs", "set", "ConsentAd", "1", "--data-dir", program.DataDir).Code);
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", program.DataDir).Code);
         string previous = Environment.GetEnvironmentVariable("IRONRAIL_HIDE_ADS") ?? "";
@@ -102,10 +93,7 @@ public sealed class MissionOneScenarioTests : IDisposable
             for (int level = 1; level <= 4; level++)
             {
                 // The menus, then the level's own winning play shifted to when the gameplay scene is up.
-                var play = File.ReadAllLines(ScenarioTests.Scenario($"level0{level}-win.input"))
-                    .Where(l => l.Length > 0 && !l.StartsWith('#'))
-                    .Select(l => l.Split(' ', 2))
-                    .Select(p => (float.Parse(p[0], inv) + GameplayStarts).ToString("0.0##", inv) + " " + p[1]);
+                var play = ScenarioScript.Later($"level0{level}-win.input", GameplayStarts);
                 string script = Path.Combine(program.DataDir, $"chain{level}.input");
                 File.WriteAllLines(script, ["7.5 ui Play", "8.0 ui MissionOne", $"8.5 ui OnBtnLevel{level + 1}", "11.0 ui ButtonNexLevel", .. play]);
                 var (code, err) = Play("--input", script);

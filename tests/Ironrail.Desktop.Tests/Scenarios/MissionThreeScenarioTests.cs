@@ -2,16 +2,8 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>Mission three's night levels played through by their scripts: the robot fights and wins, or the train waits and loses.</summary>
 [Collection("Program")]
-public sealed class MissionThreeScenarioTests : IDisposable
+public sealed class MissionThreeScenarioTests : ProgramScenario
 {
-    private readonly ProgramFixture program = new();
-
-    public void Dispose()
-    {
-        Ironrail.Game.Core.StaticState.ResetAll();
-        program.Dispose();
-    }
-
     [Theory]
     [InlineData(10, 1, 2)]
     [InlineData(11, 2, 3)]
@@ -62,13 +54,7 @@ public sealed class MissionThreeScenarioTests : IDisposable
     private string ThroughTheMenus(int level, params string[] after)
     {
         var lines = IntoTheLevel.Select(l => string.Format(System.Globalization.CultureInfo.InvariantCulture, l, level - 9)).ToList();
-        foreach (var line in File.ReadAllLines(ScenarioTests.Scenario($"level{level:00}-win.input")))
-        {
-            if (line.StartsWith('#') || line.Trim().Length == 0 || line.EndsWith(" quit", StringComparison.Ordinal)) continue;
-            int space = line.IndexOf(' ');
-            float t = float.Parse(line[..space], System.Globalization.CultureInfo.InvariantCulture) + MenuSeconds;
-            lines.Add(t.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + line[space..]);
-        }
+        lines.AddRange(ScenarioScript.Later($"level{level:00}-win.input", MenuSeconds, keepQuit: false));
         lines.AddRange(after);
         string path = Path.Combine(program.DataDir + "-scripts", $"menus-level{level:00}.input");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -5,16 +5,8 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 /// through the menus.
 /// </summary>
 [Collection("Program")]
-public sealed class MissionTwoScenarioTests : IDisposable
+public sealed class MissionTwoScenarioTests : ProgramScenario
 {
-    private readonly ProgramFixture program = new();
-
-    public void Dispose()
-    {
-        Ironrail.Game.Core.StaticState.ResetAll();
-        program.Dispose();
-    }
-
     [Theory]
     [InlineData(5, 1, 2, 0)]
     [InlineData(6, 2, 3, 1)]
@@ -57,15 +49,7 @@ public sealed class MissionTwoScenarioTests : IDisposable
     private const double GameplayStarts = 21.5;
 
     /// <summary>A level's win script, played after the menus: its times moved on by the time the menus take.</summary>
-    private static IEnumerable<string> AfterMenus(string script) =>
-        File.ReadLines(ScenarioTests.Scenario(script))
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .Select(l =>
-            {
-                int space = l.IndexOf(' ');
-                double t = double.Parse(l[..space], System.Globalization.CultureInfo.InvariantCulture) + GameplayStarts;
-                return t.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + l[space..];
-            });
+    private static IEnumerable<string> AfterMenus(string script) => ScenarioScript.Later(script, GameplayStarts);
 
     private (int Code, string Err, string[] Log) RunFromMainMenu(IEnumerable<string> script)
     {

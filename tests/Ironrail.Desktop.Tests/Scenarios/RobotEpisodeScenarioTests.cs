@@ -2,16 +2,8 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>Level 0's robot episode played by the real program from scripted input: won, won from a fresh profile, and lost.</summary>
 [Collection("Program")]
-public sealed class RobotEpisodeScenarioTests : IDisposable
+public sealed class RobotEpisodeScenarioTests : ProgramScenario
 {
-    private readonly ProgramFixture program = new();
-
-    public void Dispose()
-    {
-        Ironrail.Game.Core.StaticState.ResetAll();
-        program.Dispose();
-    }
-
     private string[] Log(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, "Player.log"));
 
     private string Pref(string key, string dataDir) => program.Run("prefs", "get", key, "--data-dir", dataDir).Out.Trim();
@@ -48,7 +40,7 @@ public sealed class RobotEpisodeScenarioTests : IDisposable
     public void LevelZeroIsWonThroughTheBarrierTheRobotTheReturnPointAndTheRideToMarket()
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "1", "--data-dir", program.DataDir).Code);
-        var (code, _, err) = program.Run("--headless", "--level", "0", "--fixed-dt", "0.0166667", "--input", ScenarioTests.Scenario("level00-win.input"), "--data-dir", program.DataDir);
+        var (code, _, err) = program.Run("--headless", "--level", "0", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario("level00-win.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         AssertWon(Log(program.DataDir));
         Assert.Equal("2", Pref("Tank1", program.DataDir));
@@ -57,7 +49,7 @@ public sealed class RobotEpisodeScenarioTests : IDisposable
     [Fact]
     public void AFreshProfileGoesThroughTheMenusIntoLevelZeroWinsItAndOpensTheSecondLevel()
     {
-        var (code, _, err) = program.Run("--headless", "--fixed-dt", "0.0166667", "--input", ScenarioTests.Scenario("fresh-profile.input"), "--data-dir", program.DataDir);
+        var (code, _, err) = program.Run("--headless", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario("fresh-profile.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         var log = Log(program.DataDir);
         Assert.Equal(
@@ -90,7 +82,7 @@ public sealed class RobotEpisodeScenarioTests : IDisposable
     public void ARobotThatStandsStillUnderFireDiesAndLevelZeroFailsBeforeTheClockRunsOut()
     {
         // The script quits at 100 s: the 300 s clock cannot be what ends the level.
-        var (code, _, err) = program.Run("--headless", "--level", "0", "--fixed-dt", "0.0166667", "--input", ScenarioTests.Scenario("level00-robot-dies.input"), "--data-dir", program.DataDir);
+        var (code, _, err) = program.Run("--headless", "--level", "0", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario("level00-robot-dies.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         var log = Log(program.DataDir);
         Assert.Contains("Analytics: level_failed_Fail_0", log);

@@ -2,31 +2,15 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>The scripted playthroughs in tests/scenarios, replayed headless by the real program.</summary>
 [Collection("Program")]
-public sealed class ScenarioTests : IDisposable
+public sealed class ScenarioTests : ProgramScenario
 {
-    private readonly ProgramFixture program = new();
-
-    public void Dispose()
-    {
-        Ironrail.Game.Core.StaticState.ResetAll();
-        program.Dispose();
-    }
-
-    internal static string Scenario(string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironrail.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, "tests", "scenarios", name);
-    }
-
     private string[] SceneLoads() =>
         File.ReadAllLines(Path.Combine(program.DataDir, "Player.log")).Where(l => l.StartsWith("Scene loaded: ", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void MenusLeadFromAFreshStartIntoTheGameplayScene()
     {
-        var (code, _, err) = program.Run("--headless", "--input", Scenario("menus-to-gameplay.input"), "--data-dir", program.DataDir, "--seconds", "40");
+        var (code, _, err) = program.Run("--headless", "--input", RepoPaths.Scenario("menus-to-gameplay.input"), "--data-dir", program.DataDir, "--seconds", "40");
         Assert.True(code == 0, err);
         Assert.Equal(
             ["Scene loaded: Startup (0)", "Scene loaded: MainMenu (1)", "Scene loaded: MissionSelection (2)", "Scene loaded: MissionOne (3)",
@@ -72,7 +56,7 @@ public sealed class ScenarioTests : IDisposable
     public void LevelOneIsWonByStoppingInTheZoneAndReachingTheExit()
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", program.DataDir).Code);
-        var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667", "--input", Scenario("level01-win.input"), "--data-dir", program.DataDir);
+        var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario("level01-win.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
         Assert.Contains("Analytics: level_completed_Success_1", log);
@@ -89,7 +73,7 @@ public sealed class ScenarioTests : IDisposable
         foreach (var dir in new[] { program.DataDir, replayDir })
             Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", dir).Code);
         var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667", "--seed", "5",
-            "--input", Scenario("level01-win.input"), "--record", recording, "--data-dir", program.DataDir);
+            "--input", RepoPaths.Scenario("level01-win.input"), "--record", recording, "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         // The replay is given neither the step nor the seed: the recording carries both.
         (code, _, err) = program.Run("--headless", "--level", "1", "--input", recording, "--data-dir", replayDir);

@@ -13,7 +13,7 @@ public sealed class AdWiringTests : IDisposable
 
     public AdWiringTests()
     {
-        CopyTree(ShippedAssets(), folder);
+        RepoPaths.CopyTree(RepoPaths.ShippedAssets, folder);
         k = new MenuTestKit(streaming: folder);
         var settings = new DeploymentSettings { CipherPassPhrase = PromoData.PassPhrase, InterstitialCapSeconds = 0f };
         k.Engine.Services.Set(settings);
@@ -30,19 +30,6 @@ public sealed class AdWiringTests : IDisposable
     }
 
     private static HouseAdsMediation Mediation => HouseAdsMediation.Current;
-
-    private static string ShippedAssets()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironrail.sln"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "src", "Ironrail.Desktop", "StreamingAssets");
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), true);
-    }
 
     private static readonly HashSet<string> ShippedApps = PromoData.Apps.Select(a => a.Package).ToHashSet();
 

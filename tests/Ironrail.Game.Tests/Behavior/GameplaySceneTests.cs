@@ -75,7 +75,7 @@ public sealed class GameplaySceneTests
     [Fact]
     public void The_briefings_are_the_players_text_exactly()
     {
-        Assert.Equal(15, LevelManger.Briefings.Length);
+        Assert.Equal(15, LevelManger.Briefings.Count);
         Assert.Equal("Be aware of the flying robots.Kill them and clear the blockage on the track. ", LevelManger.Briefings[3]);
         Assert.Equal("This is your final ride before retirement. Clear all the blocks, broken tracks and shoot the robots. ", LevelManger.Briefings[14]);
     }

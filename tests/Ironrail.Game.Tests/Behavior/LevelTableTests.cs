@@ -1,3 +1,5 @@
+using Ironrail.Game.Train;
+using Ironrail.Game.Robot;
 using Ironrail.Engine.Physics;
 using Ironrail.Game.Combat;
 using Ironrail.Game.Scenes;
@@ -17,30 +19,41 @@ public sealed class LevelTableTests
         Secure(Checkpoint(At(RailLine.Market))),
     ];
 
+    /// <summary>A plan on a shipped level's route and briefing, with steps of its own.</summary>
+    private static LevelPlan Sample(int level, int time, IReadOnlyList<Step> steps) =>
+        LevelTable.Plan(level) with { NominalTime = time, Steps = steps, Options = new() };
+
+    private static readonly SetPieceBuilder Crate = (_, _) => { };
+
     private static LevelPlan With(int step, Step replacement)
     {
         var steps = GoodSteps.ToArray();
         steps[step] = replacement;
-        return new LevelPlan(0, 300, steps);
+        return Sample(0, 300, steps);
     }
 
     private static LevelPlan Bad(string mistake) => mistake switch
     {
-        "no steps" => new LevelPlan(0, 300, []),
-        "no time" => new LevelPlan(0, 0, GoodSteps),
+        "no steps" => Sample(0, 300, []),
+        "no time" => Sample(0, 0, GoodSteps),
         "empty group" => With(1, Kill(Group(EnemyKind.GroundRobot, 0, Spread(Units(280))))),
         "secure without zone" => With(2, new SecureStep(null)),
         "zone off the route" => With(3, Secure(Checkpoint(Units(99_999)))),
         "enemy off the route" => With(1, Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(-40))))),
-        "set piece off the route" => With(0, Secure(Barrier(Units(250)), Piece("Crate", FromEnd(-10)))),
+        "set piece off the route" => With(0, Secure(Barrier(Units(250)), Piece("Crate", FromEnd(-10), Crate))),
         "layout short of places" => With(1, Kill(Group(EnemyKind.GroundRobot, 3, Each(Units(280), Units(290))))),
-        "kill step shows more than enemies" => With(1, Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(280)))) with { Objects = [Piece("Crate", Units(280))] }),
+        "kill step shows more than enemies" => With(1, Kill(Group(EnemyKind.GroundRobot, 3, Spread(Units(280)))) with { Objects = [Piece("Crate", Units(280), Crate)] }),
         "zones out of order" => With(2, Secure(Return(Units(100)))),
         "exit before the end" => With(2, Secure(Exit(Units(330)))),
-        "last step passes by itself" => new LevelPlan(0, 300, [.. GoodSteps, Auto()]),
-        "duplicate names" => With(0, Secure(Barrier(Units(250)), Piece("Crate", Units(250)), Piece("Crate", Units(250)))),
+        "last step passes by itself" => Sample(0, 300, [.. GoodSteps, Auto()]),
+        "duplicate names" => With(0, Secure(Barrier(Units(250)), Piece("Crate", Units(250), Crate), Piece("Crate", Units(250), Crate))),
         "zone named like another" => With(2, Secure(Return(Units(330)) with { Name = "Barrier" })),
         "camera looks up with no barrier" => With(0, Secure(Stop(Units(250)))) with { Options = new() { CameraLooksUp = true } },
+        "hides what no earlier step shows" => With(2, Secure(Return(Units(330))) with { Hides = ["Crate"] }),
+        "hides its own piece" => With(2, Secure(Return(Units(330)), Piece("Crate", Units(330), Crate)) with { Hides = ["Crate"] }),
+        "banner on the first step" => With(0, Secure(Barrier(Units(250))) with { Banner = "Go" }),
+        "no briefing" => Sample(0, 300, GoodSteps) with { Briefing = "" },
+        "route off a platform" => Sample(0, 300, GoodSteps) with { Corners = [RailLine.CrossJunction, RailLine.CrossStraight] },
         _ => throw new ArgumentException(mistake),
     };
 
@@ -60,9 +73,14 @@ public sealed class LevelTableTests
     [InlineData("duplicate names", "Level 0, step 0: ")]
     [InlineData("zone named like another", "Level 0, step 2: ")]
     [InlineData("camera looks up with no barrier", "Level 0: ")]
+    [InlineData("hides what no earlier step shows", "Level 0, step 2: ")]
+    [InlineData("hides its own piece", "Level 0, step 2: ")]
+    [InlineData("banner on the first step", "Level 0, step 0: ")]
+    [InlineData("no briefing", "Level 0: ")]
+    [InlineData("route off a platform", "Level 0: ")]
     public void A_bad_entry_is_caught_with_its_level_and_step_named(string mistake, string where)
     {
-        Assert.Equal(6, LevelLayout.Resolve(new LevelPlan(0, 300, GoodSteps)).Count); // the plan it is spoiled from is sound
+        Assert.Equal(6, LevelLayout.Resolve(Sample(0, 300, GoodSteps)).Count); // the plan it is spoiled from is sound
         var e = Assert.Throws<LevelContentException>(() => LevelLayout.Resolve(Bad(mistake)));
         Assert.StartsWith(where, e.Message, StringComparison.Ordinal);
     }
@@ -97,7 +115,7 @@ public sealed class LevelTableTests
         using var t = new GameTestEngine();
         LevelBuild? build = null;
         EnemyBuilder own = (go, group, index, level) => go.AddComponent<SphereCollider>();
-        var plan = new LevelPlan(1, 100,
+        var plan = Sample(1, 100,
         [
             Secure(Stop(Units(250))),
             Kill(Group(EnemyKind.PathRider, 2, Spread(Units(280)))),
@@ -115,13 +133,47 @@ public sealed class LevelTableTests
         Assert.Equal("EnemySpecial 1", special.name);
         Assert.NotNull(special.GetComponent<SphereCollider>());
         Assert.Null(special.GetComponent<DamageManager>());
-        // Another kind gets its own kind's builder; the zones without a builder of their own report by proximity.
+        // Another kind gets its own kind's builder, and so does every zone: the checkpoint is the real gate.
         var flyer = steps[3].AsociatedObjects.Single().AObject;
         Assert.Equal("RobotAI", flyer.tag);
         Assert.NotNull(flyer.GetComponent<EnemyShoot>());
         Assert.Null(flyer.GetComponent<EnemyShootController>());
-        Assert.NotNull(steps[0].AsociatedObjects.Single().AObject.GetComponent<PlaceholderZone>());
+        Assert.NotNull(steps[4].AsociatedObjects.Single().AObject.GetComponent<CheckPoint>());
         Assert.All(steps.SelectMany(o => o.AsociatedObjects), a => Assert.False(a.AObject.activeSelf));
         Assert.False(build.Root.activeSelf);
+    }
+
+    [Fact]
+    public void Every_zone_of_every_level_is_built_as_its_kind_with_no_stand_in()
+    {
+        using var t = new GameTestEngine();
+        t.LoadGameplay(0);
+        var zones = ObjectiveHandler.instance.AllObjectives.SelectMany(l => l.All).SelectMany(o => o.AsociatedObjects).Select(a => a.AObject)
+            .Where(o => o.GetComponent<Collider>() is { isTrigger: true } && o.name.Split(' ')[0] is "Barrier" or "StopZone" or "ReturnZone" or "Checkpoint" or "ExitZone")
+            .ToList();
+        Assert.Equal(["Barrier", "Checkpoint", "ExitZone", "ReturnZone", "StopZone"], zones.Select(z => z.name.Split(' ')[0]).Distinct().Order());
+        foreach (var zone in zones)
+        {
+            bool real = zone.name.Split(' ')[0] switch
+            {
+                "Barrier" => zone.GetComponent<Brack>() != null,
+                "StopZone" => zone.GetComponent<CheckTrainStop>() != null && zone.GetComponent<CameraWorking>() != null,
+                "ReturnZone" => zone.GetComponent<Transformback>() != null,
+                "Checkpoint" => zone.GetComponent<CheckPoint>() != null && zone.transform.Find("CheckpointGate") != null,
+                _ => zone.GetComponent<ExitGame>() != null,
+            };
+            Assert.True(real, $"{zone.transform.parent!.name}: {zone.name} is not built as its kind");
+            // The barriers of the levels whose enemies stand above the track look up at them (levels 3 and 7).
+            if (zone.GetComponent<Brack>() is { } barrier)
+                Assert.Equal(zone.transform.parent!.name is "Level 3" or "Level 7", barrier.enemiesAbove);
+        }
+        // Nine levels' checkpoints used to be stand-ins; each is a gate now, and reaching it halts the train.
+        foreach (int level in new[] { 2, 3, 4, 6, 7, 9, 10, 11, 14 })
+        {
+            var list = ObjectiveHandler.instance.AllObjectives[level];
+            int step = Array.FindIndex(list.All, o => o.AsociatedObjects.Any(a => a.AObject.name == "Checkpoint"));
+            Assert.NotNull(list.All[step].AsociatedObjects.Single(a => a.AObject.name == "Checkpoint").AObject.GetComponent<CheckPoint>());
+            Assert.Contains(list.Scripted, s => s.Progress == step + 1 && s.HaltsTrain);
+        }
     }
 }

@@ -5,14 +5,6 @@ namespace Ironrail.Game.Tests.Behavior;
 
 public class MenuRoadTests
 {
-    private static string RepoFile(params string[] parts)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironrail.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine([dir!.FullName, .. parts]);
-    }
-
     /// <summary>Plays the scenario's "ui" lines at their times, by clicking as "ui NAME" does; stops at "quit".</summary>
     [Fact]
     public void TheScenarioDrivesAFreshStartIntoGameplay()
@@ -23,7 +15,7 @@ public class MenuRoadTests
         const float dt = 1f / 60f;
         float now = 0f;
         var clicked = new List<string>();
-        foreach (var raw in File.ReadAllLines(RepoFile("tests", "scenarios", "menus-to-gameplay.input")))
+        foreach (var raw in File.ReadAllLines(RepoPaths.File("tests", "scenarios", "menus-to-gameplay.input")))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
@@ -58,7 +50,7 @@ public class MenuRoadTests
     [InlineData("ironrailConsentS2.jpg")]
     public void TheShippedPicturesDecode(string file)
     {
-        var bytes = File.ReadAllBytes(RepoFile("src", "Ironrail.Desktop", "StreamingAssets", file));
+        var bytes = File.ReadAllBytes(RepoPaths.File("src", "Ironrail.Desktop", "StreamingAssets", file));
         var tex = Ironrail.Game.Menus.MenuFiles.Decode(bytes, file, out string error);
         Assert.True(tex != null, error);
         Assert.Equal((1280, 720), (tex!.width, tex.height));

@@ -240,4 +240,41 @@ public sealed class ObjectiveHandlerTests
 
         Assert.Equal(1, ObjectiveHandler.instance.Progress);
     }
+
+    /// <summary>One scenario step in words: the progress that runs it and what it does.</summary>
+    private static string Describe(ScriptedStep s) =>
+        $"{s.Progress}:" + (s.Banner != null ? $" A[{s.Banner}]" : "") + (s.Notice != null ? $" B[{s.Notice}]" : "")
+        + string.Concat(s.Hide.Select(h => $" hide {h.Objective}.{h.Index}")) + (s.PassesByItself ? " pass" : "") + (s.HaltsTrain ? " halt" : "");
+
+    public static TheoryData<int, string[]> Scenarios => new()
+    {
+        { 0, ["1: A[Transform into Robot and kill all enemies ]", "2: A[ \nGo TO Highlited Point]", "3: A[ \nDrive Train to next station]", "4: halt"] },
+        { 1, ["3: halt"] },
+        { 2, ["1: B[Transform into Robot and save Train]", "2: hide 0.1 pass", "5: halt"] },
+        { 3, ["4: halt"] },
+        { 4, ["4: halt"] },
+        { 5, [] },
+        { 6, ["4: halt"] },
+        { 7, ["2: hide 0.1 pass", "5: halt"] },
+        { 8, [] },
+        { 9, ["7: halt"] },
+        { 10, ["1: A[Transform into Robot and kill all enemies ]", "2: A[ \nKill 3 More Enemies]", "3: A[ \nCongurlate You Saved Station]", "5: halt"] },
+        { 11, ["2: hide 0.1 pass", "5: halt"] },
+        { 12, ["2: hide 0.1 pass"] },
+        { 13, ["2: hide 0.2 hide 0.3"] },
+        { 14, ["2: hide 0.1", "4: halt"] },
+    };
+
+    /// <summary>
+    /// What each level scripts, as its own file writes it: the banners, the set pieces that go, the steps that pass
+    /// by themselves, and the checkpoint gates that halt the train (level 0's last, and every other checkpoint).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Scenarios))]
+    public void Each_level_scripts_its_banners_hides_and_halts_from_its_own_file(int level, string[] expected)
+    {
+        using var t = new GameTestEngine();
+        t.LoadGameplay(level);
+        Assert.Equal(expected, ObjectiveHandler.instance.AllObjectives[level].Scripted.Select(Describe));
+    }
 }

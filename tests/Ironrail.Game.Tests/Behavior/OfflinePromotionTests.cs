@@ -6,23 +6,10 @@ public sealed class OfflinePromotionTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private static string ShippedAssets()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironrail.sln"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "src", "Ironrail.Desktop", "StreamingAssets");
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), true);
-    }
-
     [Fact]
     public void TheShippedFeedAndIconsShowAndRotateWithoutNetwork()
     {
-        CopyTree(ShippedAssets(), t.Platform.StreamingAssetsPath);
+        RepoPaths.CopyTree(RepoPaths.ShippedAssets, t.Platform.StreamingAssetsPath);
         MiniADdIcon_script? icon = null;
         t.Load(() =>
         {

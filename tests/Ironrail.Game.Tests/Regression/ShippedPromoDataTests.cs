@@ -6,13 +6,7 @@ public sealed class ShippedPromoDataTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private static string Assets()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironrail.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, "src", "Ironrail.Desktop", "StreamingAssets");
-    }
+    private static string Assets() => RepoPaths.ShippedAssets;
 
     [Fact]
     public void TheShippedFeedDeciphersAndListsOurThreeApps()

@@ -14,38 +14,17 @@ namespace Ironrail.Engine.Packages.Weapons;
 /// about to fly, so a fast shot never passes through a thin wall between two frames. The ray skips the colliders of
 /// <see cref="owner"/> and its children (the shooter's own body and gun) and never hits triggers.</para>
 /// <para>The hit object, or the nearest of its parents, that implements <see cref="IDamageable"/> takes
-/// <see cref="damage"/> once. A shot whose <see cref="lifetime"/> runs out vanishes without damage.</para>
+/// its damage once. A shot whose flight time runs out vanishes without damage.</para>
 /// </remarks>
 public sealed class Missile : Behaviour
 {
     private const int MaxOwnerColliders = 64;
 
-    /// <summary>Speed in units per second along its heading.</summary>
-    public float speed = 40f;
+    /// <summary>What the shot is: look, speed, flight time, damage, homing, fall, blast, layers.</summary>
+    public ShotSettings shot = ShotSettings.Default;
 
-    /// <summary>Seconds of flight before it vanishes.</summary>
-    public float lifetime = 5f;
-
-    /// <summary>Damage dealt to what it hits.</summary>
-    public int damage = 10;
-
-    /// <summary>What it homes on; null flies straight.</summary>
+    /// <summary>What it homes on (at <see cref="ShotSettings.turnRate"/>); null flies straight.</summary>
     public Transform? target;
-
-    /// <summary>Degrees per second it may turn toward <see cref="target"/> (0: no homing).</summary>
-    public float turnRate;
-
-    /// <summary>Downward acceleration in units per second squared (0: flies straight).</summary>
-    public float gravity;
-
-    /// <summary>Impulse given to bodies in the blast (0: pushes nothing).</summary>
-    public float explosionForce;
-
-    /// <summary>Radius of the blast push.</summary>
-    public float explosionRadius;
-
-    /// <summary>Layers the shot can hit.</summary>
-    public int hitMask = Physics.Physics.AllLayers;
 
     /// <summary>The shooter: colliders on this object and below it are flown through.</summary>
     public GameObject? owner;
@@ -58,9 +37,6 @@ public sealed class Missile : Behaviour
 
     /// <summary>Further objects of the shooter's side: they and their children are flown through and never damaged.</summary>
     public GameObject[] spared = [];
-
-    /// <summary>Its look, trail and blast.</summary>
-    public ProjectileKind kind = ProjectileKind.Missile;
 
     /// <summary>Sound bank clip played on impact; null picks the kind's own ("explosion" for a rocket, "hit" for a tracer), empty is silent.</summary>
     public string? impactSound;
@@ -93,7 +69,7 @@ public sealed class Missile : Behaviour
     {
         var dir = Vec3.Normalized(direction);
         if (dir == Vector3.Zero) dir = transform.forward;
-        velocity = dir * speed;
+        velocity = dir * shot.speed;
         transform.rotation = Quat.LookRotation(dir, Vector3.UnitY);
         ownColliders = owner ? owner!.GetComponentsInChildren<Collider>(true) : [];
         if (ownColliders.Length > MaxOwnerColliders) Array.Resize(ref ownColliders, MaxOwnerColliders);
@@ -108,12 +84,12 @@ public sealed class Missile : Behaviour
             if (GetComponent<MeshRenderer>() == null)
             {
                 var r = gameObject.AddComponent<MeshRenderer>();
-                r.sharedMesh = WeaponEffects.Model(kind);
-                r.sharedMaterial = WeaponEffects.ModelMaterial(kind);
+                r.sharedMesh = WeaponEffects.Model(shot.kind);
+                r.sharedMaterial = WeaponEffects.ModelMaterial(shot.kind);
             }
-            trail = WeaponEffects.Trail(gameObject, kind);
+            trail = WeaponEffects.Trail(gameObject, shot.kind);
         }
-        impactSound ??= kind == ProjectileKind.Tracer ? WeaponSounds.Hit : WeaponSounds.Explosion;
+        impactSound ??= shot.kind == ProjectileKind.Tracer ? WeaponSounds.Hit : WeaponSounds.Explosion;
     }
 
     public override void Update()
@@ -122,7 +98,7 @@ public sealed class Missile : Behaviour
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         age += dt;
-        if (age >= lifetime)
+        if (age >= shot.lifetime)
         {
             Finish();
             return;
@@ -139,21 +115,21 @@ public sealed class Missile : Behaviour
             return;
         }
         transform.SetPositionAndRotation(pos + step, Quat.LookRotation(velocity, Vector3.UnitY));
-        if (trail != null) trail.Emit(kind == ProjectileKind.Tracer ? 1 : 2);
+        if (trail != null) trail.Emit(shot.kind == ProjectileKind.Tracer ? 1 : 2);
     }
 
     private void Steer(float dt)
     {
-        if (target is not null && !target.IsDestroyed && target.gameObject.activeInHierarchy && turnRate > 0f)
+        if (target is not null && !target.IsDestroyed && target.gameObject.activeInHierarchy && shot.turnRate > 0f)
         {
             var to = target.position - transform.position;
             if (to.LengthSquared() > 1e-6f)
             {
                 float s = velocity.Length();
-                velocity = Vec3.RotateTowards(velocity, Vector3.Normalize(to) * s, turnRate * dt, 0f);
+                velocity = Vec3.RotateTowards(velocity, Vector3.Normalize(to) * s, shot.turnRate * dt, 0f);
             }
         }
-        if (gravity != 0f) velocity.Y -= gravity * dt;
+        if (shot.gravity != 0f) velocity.Y -= shot.gravity * dt;
     }
 
     private bool CastAhead(Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
@@ -165,7 +141,7 @@ public sealed class Missile : Behaviour
         // A collider of the spared side is added to the skipped shapes and the ray cast again, a few times at most.
         for (int tries = 0; tries < MaxSparedPerStep; tries++)
         {
-            if (!world.Raycast(origin, dir, out hit, distance, hitMask, ownShapes.Count > 0 ? ownShapes : null)) return false;
+            if (!world.Raycast(origin, dir, out hit, distance, shot.hitMask, ownShapes.Count > 0 ? ownShapes : null)) return false;
             if (!IsSpared(hit.collider.transform) || hit.collider.shape == null) return true;
             ownShapes.Add(hit.collider.shape);
         }
@@ -192,9 +168,9 @@ public sealed class Missile : Behaviour
         HitCollider = hit.collider;
         var point = hit.point;
         var damageable = FindDamageable(hit.collider.transform);
-        damageable?.ApplyDamage(damage);
-        if (explosionForce > 0f && explosionRadius > 0f) Push(point);
-        if (builtInLook) WeaponEffects.Explosion(point, kind);
+        damageable?.ApplyDamage(shot.damage);
+        if (shot.explosionForce > 0f && shot.explosionRadius > 0f) Push(point);
+        if (builtInLook) WeaponEffects.Explosion(point, shot.kind);
         WeaponEffects.Sound(impactSound, point);
         Finish();
     }
@@ -212,13 +188,13 @@ public sealed class Missile : Behaviour
     private void Push(Vector3 point)
     {
         var pushed = new HashSet<Rigidbody>();
-        foreach (var c in Physics.Physics.OverlapSphere(point, explosionRadius, hitMask))
+        foreach (var c in Physics.Physics.OverlapSphere(point, shot.explosionRadius, shot.hitMask))
         {
             var rb = c.attachedRigidbody;
             if (rb == null || rb.isKinematic || !pushed.Add(rb!)) continue;
             if (owner && rb!.transform.IsChildOf(owner!.transform)) continue;
             if (IsSpared(rb!.transform)) continue;
-            rb!.AddExplosionForce(explosionForce, point, explosionRadius, 1f, ForceMode.Impulse);
+            rb!.AddExplosionForce(shot.explosionForce, point, shot.explosionRadius, 1f, ForceMode.Impulse);
         }
     }
 

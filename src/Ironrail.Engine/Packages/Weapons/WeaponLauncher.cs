@@ -11,7 +11,7 @@ namespace Ironrail.Engine.Packages.Weapons;
 /// the trigger means calling <see cref="Shoot"/> every frame; the interval decides which calls fire.</para>
 /// <para>A shot is a copy of <see cref="projectile"/> when set (a template carrying a <see cref="Missile"/> is aimed and
 /// launched; one carrying only a rigid body is given the launch speed), otherwise the built-in missile or tracer of
-/// <see cref="kind"/>. Shots skip the colliders of the shooter (<see cref="owner"/>, or else the nearest object up from the
+/// <see cref="shot"/>. Shots skip the colliders of the shooter (<see cref="owner"/>, or else the nearest object up from the
 /// launcher that takes damage, or else the nearest with a rigid body, or else the top of the hierarchy), so the shooter
 /// never hits itself.</para>
 /// </remarks>
@@ -38,41 +38,17 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>Shows a short flash at the muzzle for each volley.</summary>
     public bool muzzleFlash = true;
 
-    /// <summary>A shot template; null uses the built-in shot of <see cref="kind"/>.</summary>
+    /// <summary>A shot template; null uses the built-in shot of <see cref="shot"/>.</summary>
     public Prefab? projectile;
 
-    /// <summary>The built-in shot's look and sound.</summary>
-    public ProjectileKind kind = ProjectileKind.Missile;
+    /// <summary>What each built-in shot is (look, speed, flight time, damage, homing, fall, blast, layers); a template brings its own.</summary>
+    public ShotSettings shot = ShotSettings.Default with { explosionRadius = 4f };
 
-    /// <summary>Speed of each shot, units per second.</summary>
-    public float projectileSpeed = 40f;
-
-    /// <summary>Seconds each shot flies before it vanishes.</summary>
-    public float projectileLifetime = 5f;
-
-    /// <summary>Damage of each shot.</summary>
-    public int damage = 10;
-
-    /// <summary>What shots aim at (with <see cref="aimAtTarget"/>) and what missiles home on (with <see cref="turnRate"/>).</summary>
+    /// <summary>What shots aim at (with <see cref="aimAtTarget"/>) and what missiles home on (with a turn rate).</summary>
     public Transform? target;
 
     /// <summary>Fire toward <see cref="target"/> instead of along the muzzle.</summary>
     public bool aimAtTarget;
-
-    /// <summary>Homing turn rate of each shot, degrees per second (0: straight).</summary>
-    public float turnRate;
-
-    /// <summary>Downward acceleration of each shot (0: flies straight).</summary>
-    public float projectileGravity;
-
-    /// <summary>Impulse the blast gives to bodies nearby (0: none).</summary>
-    public float explosionForce;
-
-    /// <summary>Radius of the blast push.</summary>
-    public float explosionRadius = 4f;
-
-    /// <summary>Layers the shots can hit.</summary>
-    public int hitMask = Physics.Physics.AllLayers;
 
     /// <summary>Sound bank clip played for each volley; null picks the kind's own ("missile_launch" or "gun_shot").</summary>
     public string? fireSound;
@@ -132,8 +108,8 @@ public sealed class WeaponLauncher : Behaviour
         var shooter = owner ? owner! : FindShooter();
         int n = Math.Max(1, volley);
         for (int i = 0; i < n; i++) Spawn(origin, Scatter(baseDir, engine.Random), shooter, hasTarget ? target : null);
-        if (muzzleFlash) WeaponEffects.MuzzleFlash(origin, Quat.LookRotation(baseDir, Vector3.UnitY), kind);
-        WeaponEffects.Sound(fireSound ?? (kind == ProjectileKind.Tracer ? WeaponSounds.GunShot : WeaponSounds.MissileLaunch), origin);
+        if (muzzleFlash) WeaponEffects.MuzzleFlash(origin, Quat.LookRotation(baseDir, Vector3.UnitY), shot.kind);
+        WeaponEffects.Sound(fireSound ?? (shot.kind == ProjectileKind.Tracer ? WeaponSounds.GunShot : WeaponSounds.MissileLaunch), origin);
     }
 
     /// <summary>The body the launcher is mounted on: what takes damage, else what moves, else the top of the hierarchy.</summary>
@@ -170,24 +146,16 @@ public sealed class WeaponLauncher : Behaviour
             if (m == null)
             {
                 var rb = go.GetComponent<Physics.Rigidbody>();
-                if (rb != null) rb.velocity = dir * projectileSpeed;
+                if (rb != null) rb.velocity = dir * shot.speed;
                 return;
             }
         }
         else
         {
-            go = new GameObject(kind == ProjectileKind.Tracer ? "Tracer" : "Missile");
+            go = new GameObject(shot.kind == ProjectileKind.Tracer ? "Tracer" : "Missile");
             go.transform.SetPositionAndRotation(origin, rot);
             m = go.AddComponent<Missile>();
-            m.kind = kind;
-            m.speed = projectileSpeed;
-            m.lifetime = projectileLifetime;
-            m.damage = damage;
-            m.turnRate = turnRate;
-            m.gravity = projectileGravity;
-            m.explosionForce = explosionForce;
-            m.explosionRadius = explosionRadius;
-            m.hitMask = hitMask;
+            m.shot = shot;
         }
         m.owner = shooter;
         m.sparedTag = sparedTag;

@@ -46,11 +46,11 @@ internal static class EnemyKit
         gun.transform.SetParent(enemy.transform, false);
         gun.transform.localPosition = muzzleAt;
         var launcher = gun.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Tracer;
+        launcher.shot.kind = ProjectileKind.Tracer;
         launcher.fireInterval = stats.FireInterval;
-        launcher.damage = stats.ShotDamage;
-        launcher.projectileSpeed = stats.ShotSpeed;
-        launcher.projectileLifetime = 2.5f;
+        launcher.shot.damage = stats.ShotDamage;
+        launcher.shot.speed = stats.ShotSpeed;
+        launcher.shot.lifetime = 2.5f;
         launcher.spread = stats.Spread;
         launcher.owner = enemy;
         return gun;

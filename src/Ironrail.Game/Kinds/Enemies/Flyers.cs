@@ -14,7 +14,6 @@ internal static class Flyers
     /// A flying robot (<see cref="EnemyShoot"/>) circling on an air path of its own over the line; it fires down at
     /// the player's body in play once that is near, and never drops below <see cref="FlyerFloor"/> over the rails.
     /// </summary>
-    [BuildsEnemy(EnemyKind.Flyer)]
     public static void Flyer(GameObject flyer, EnemyGroup group, int index, LevelBuild level) =>
         Flying(FlyerStats, dives: false)(flyer, group, index, level);
 

@@ -20,7 +20,6 @@ internal static class GroundRobots
     /// A ground robot (<see cref="EnemyShootController"/>): patrols its post, goes for the player's body in play once
     /// it is near (or for the attacked train while it is not), and shoots from close by.
     /// </summary>
-    [BuildsEnemy(EnemyKind.GroundRobot)]
     public static void GroundRobot(GameObject robot, EnemyGroup group, int index, LevelBuild level) =>
         Ground(GroundStats)(robot, group, index, level);
 

@@ -37,7 +37,6 @@ internal static class MissionThreeEnemies
 
     // ---- transforming cars ----
 
-    [BuildsEnemy(EnemyKind.TransformingCar)]
     public static void BuildTransformingCar(GameObject enemy, EnemyGroup group, int index, LevelBuild level)
     {
         // Out on the nearest street crossing, at road level: it chases from there.
@@ -199,13 +198,13 @@ internal static class MissionThreeEnemies
         ModelKit.Node("Grip", rifle.transform, new Vector3(0f, 0f, 0.8f));
         var muzzle = ModelKit.Node("Muzzle", rifle.transform, new Vector3(0f, 0f, 1.1f));
         var launcher = rifle.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Tracer;
+        launcher.shot.kind = ProjectileKind.Tracer;
         launcher.fireInterval = 0.6f;
         launcher.volley = 1;
         launcher.spread = 2f;
-        launcher.damage = RifleDamage;
-        launcher.projectileSpeed = 110f;
-        launcher.projectileLifetime = 1.5f;
+        launcher.shot.damage = RifleDamage;
+        launcher.shot.speed = 110f;
+        launcher.shot.lifetime = 1.5f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = owner;
         return rifle;
@@ -213,7 +212,6 @@ internal static class MissionThreeEnemies
 
     // ---- guards ----
 
-    [BuildsEnemy(EnemyKind.Guard)]
     public static void BuildGuard(GameObject guard, EnemyGroup group, int index, LevelBuild level)
     {
         var box = guard.AddComponent<BoxCollider>();
@@ -248,11 +246,11 @@ internal static class MissionThreeEnemies
         cannonLook.sharedMaterial = new Material(Color.White, "ArmCannon") { emissionColor = EnemyGlow * 0.15f };
         var muzzle = ModelKit.Node("Muzzle", cannon.transform, new Vector3(0f, 0f, 1.5f));
         var launcher = cannon.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Missile;
+        launcher.shot.kind = ProjectileKind.Missile;
         launcher.fireInterval = 1.5f;
-        launcher.damage = GuardDamage;
-        launcher.projectileSpeed = 45f;
-        launcher.projectileLifetime = 2.5f;
+        launcher.shot.damage = GuardDamage;
+        launcher.shot.speed = 45f;
+        launcher.shot.lifetime = 2.5f;
         launcher.aimAtTarget = true;
         launcher.muzzle = muzzle.transform;
         launcher.owner = guard;

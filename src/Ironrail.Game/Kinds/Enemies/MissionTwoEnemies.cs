@@ -37,7 +37,6 @@ internal static class MissionTwoEnemies
     // ---- targets ----
 
     /// <summary>A red fuel barrel on the track: one shell sets it off.</summary>
-    [BuildsEnemy(EnemyKind.Barrel)]
     public static void Barrel(GameObject barrel, EnemyGroup group, int index, LevelBuild level)
     {
         var b = new MeshBuilder();
@@ -59,7 +58,6 @@ internal static class MissionTwoEnemies
     }
 
     /// <summary>A heap of concrete blocks and girders across the rails: three shells break it.</summary>
-    [BuildsEnemy(EnemyKind.Blockage)]
     public static void Blockage(GameObject blockage, EnemyGroup group, int index, LevelBuild level)
     {
         var concrete = new Color(0.58f, 0.56f, 0.52f);
@@ -77,7 +75,7 @@ internal static class MissionTwoEnemies
         lamp.AddSphere(Vector3.Zero, 0.35f, 8, 5, Hazard);
         var light = MissionTwoProps.Shape(blockage, "BlockageLamp", lamp, Hazard);
         light.transform.localPosition = new Vector3(0f, 3.6f, 0f);
-        light.AddComponent<FlashingLamp>().glow = Hazard;
+        Blinker.Glow(light.GetComponent<MeshRenderer>()!, 0.8f, Hazard);
         var box = blockage.AddComponent<BoxCollider>();
         box.size = new Vector3(7.5f, 4f, 3f);
         box.center = new Vector3(0f, 2f, 0f);
@@ -89,7 +87,6 @@ internal static class MissionTwoEnemies
     // ---- robots ----
 
     /// <summary>A robot walking a beat near a station, turning on the train once it comes within range.</summary>
-    [BuildsEnemy(EnemyKind.Roamer)]
     public static void Roamer(GameObject roamer, EnemyGroup group, int index, LevelBuild level)
     {
         GroundRobots.GroundBody(roamer);
@@ -109,7 +106,6 @@ internal static class MissionTwoEnemies
     }
 
     /// <summary>A robot on the bridge above the line, pacing the deck and firing down on the train.</summary>
-    [BuildsEnemy(EnemyKind.BridgeRobot)]
     public static void BridgeRobot(GameObject robot, EnemyGroup group, int index, LevelBuild level)
     {
         GroundRobots.GroundBody(robot);
@@ -141,7 +137,6 @@ internal static class MissionTwoEnemies
     };
 
     /// <summary>A robot on a motorbike that rides at the train, holds off at thirty units and fires from close in.</summary>
-    [BuildsEnemy(EnemyKind.Biker)]
     public static void Biker(GameObject biker, EnemyGroup group, int index, LevelBuild level) => BikerParts(biker, level.Train);
 
     /// <summary>
@@ -279,17 +274,19 @@ internal static class MissionTwoEnemies
         gun.transform.SetParent(enemy.transform, false);
         gun.transform.localPosition = new Vector3(0.9f, height, 0.8f);
         var launcher = gun.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Tracer;
+        launcher.shot.kind = ProjectileKind.Tracer;
         launcher.fireInterval = ShotInterval;
-        launcher.damage = ShotDamage;
-        launcher.projectileSpeed = 60f;
-        launcher.projectileLifetime = 2.5f;
+        launcher.shot.damage = ShotDamage;
+        launcher.shot.speed = 60f;
+        launcher.shot.lifetime = 2.5f;
         launcher.owner = enemy;
         launcher.muzzle = gun.transform;
         if (train != null || aimAtForm)
         {
             launcher.aimAtTarget = true;
-            gun.AddComponent<AimAtFormInPlay>().trainAim = train != null ? AimPoint(train) : null;
+            var aim = gun.AddComponent<FormInPlayAim>();
+            aim.launchers = [launcher];
+            aim.atAimPoint = true;
         }
         return gun;
     }
@@ -308,16 +305,7 @@ internal static class MissionTwoEnemies
     private static GameObject Blast(string name, int count, float radius, float push)
     {
         var go = new GameObject(name);
-        var fire = go.AddComponent<ParticleBurst>();
-        fire.count = count;
-        fire.speed = radius * 1.2f;
-        fire.lifetime = 1.6f;
-        fire.size = 1.1f;
-        fire.gravity = 5f;
-        fire.upwardBias = 0.7f;
-        fire.startColor = new Color(1f, 0.62f, 0.15f);
-        fire.endColor = new Color(0.18f, 0.15f, 0.14f, 0f);
-        fire.destroyWhenDone = true;
+        ParticleBurst.Add(go, count, radius * 1.2f, 1.6f, 1.1f, 5f, new Color(1f, 0.62f, 0.15f), new Color(0.18f, 0.15f, 0.14f, 0f), additive: false, upward: 0.7f);
         var blast = go.AddComponent<MyExplosion>();
         blast.CenterOffset = new Vector3(0f, 1f, 0f);
         blast.ExplosionDelay = 0.05f;

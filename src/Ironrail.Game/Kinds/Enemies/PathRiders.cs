@@ -19,7 +19,6 @@ internal static class PathRiders
     /// <summary>How long the stretch it rides is, ahead of where it starts.</summary>
     public const float Stretch = 30f;
 
-    [BuildsEnemy(EnemyKind.PathRider)]
     public static void Build(GameObject rider, EnemyGroup group, int index, LevelBuild level)
     {
         EnemyKit.Hitbox(rider, new Vector3(3f, 4.2f, 3.4f));

@@ -44,11 +44,11 @@ internal static class RogueRobots
         var muzzle = ModelKit.Node("Muzzle", gun.transform, new Vector3(0f, 0f, 1f));
         var aim = level.Extra(enemy.name + " Aim");
         var launcher = gun.AddComponent<WeaponLauncher>();
-        launcher.kind = ProjectileKind.Tracer;
-        launcher.damage = ShotDamage;
+        launcher.shot.kind = ProjectileKind.Tracer;
+        launcher.shot.damage = ShotDamage;
         launcher.fireInterval = ShotInterval;
-        launcher.projectileSpeed = 70f;
-        launcher.projectileLifetime = 1f;
+        launcher.shot.speed = 70f;
+        launcher.shot.lifetime = 1f;
         launcher.spread = 2.5f;
         launcher.muzzle = muzzle.transform;
         launcher.owner = enemy;

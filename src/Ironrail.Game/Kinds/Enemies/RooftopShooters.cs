@@ -13,7 +13,6 @@ internal static class RooftopShooters
     /// A rooftop shooter (<see cref="EnemyShoot"/> without a path): crouched at a roof's edge, it turns to the
     /// player's body in play and fires down at it; it never leaves its roof.
     /// </summary>
-    [BuildsEnemy(EnemyKind.RooftopShooter)]
     public static void RooftopShooter(GameObject shooter, EnemyGroup group, int index, LevelBuild level) =>
         Rooftop(RooftopStats, descends: false)(shooter, group, index, level);
 

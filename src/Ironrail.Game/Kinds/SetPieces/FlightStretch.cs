@@ -21,7 +21,7 @@ internal static class FlightStretch
     private static readonly Color Pad = new(0.2f, 0.22f, 0.26f);
 
     /// <summary>The winged car on its pad at <paramref name="at"/>; it lands on a second pad at <paramref name="landing"/>.</summary>
-    public static SetPiece WingedCar(Place at, Place landing) => new SetPiece("WingedCarPad", at) with
+    public static SetPiece WingedCar(Place at, Place landing) => new SetPiece("WingedCarPad", at)
     {
         Build = (go, level) => Build(go, level, landing),
     };

@@ -22,7 +22,7 @@ internal static class LineSideWorks
     public const int MineDamage = 10;
 
     /// <summary>A trackside marker: the train passing it takes curved (or straight) path stretches from its next rebuild on.</summary>
-    public static SetPiece PathShape(string name, Place at, bool curved) => new SetPiece(name, at) with
+    public static SetPiece PathShape(string name, Place at, bool curved) => new SetPiece(name, at)
     {
         Build = (go, _) =>
         {
@@ -37,7 +37,7 @@ internal static class LineSideWorks
     };
 
     /// <summary>A mine laid on the rails: the train running over it takes <see cref="MineDamage"/> and it goes up.</summary>
-    public static SetPiece RailMine(string name, Place at) => new SetPiece(name, at) with
+    public static SetPiece RailMine(string name, Place at) => new SetPiece(name, at)
     {
         Build = (go, _) =>
         {
@@ -56,7 +56,7 @@ internal static class LineSideWorks
     /// The army's test battery on its pad: while the player holds the fire button it sends off a rocket every second,
     /// muzzle after muzzle along its rack; each rocket trails a short-lived flare and is gone after five seconds.
     /// </summary>
-    public static SetPiece RocketBattery(string name, Place at) => new SetPiece(name, at) with { Build = BuildBattery };
+    public static SetPiece RocketBattery(string name, Place at) => new SetPiece(name, at) { Build = BuildBattery };
 
     private static readonly Prefab Rocket = new("BatteryRocket", () =>
     {
@@ -94,7 +94,7 @@ internal static class LineSideWorks
     }
 
     /// <summary>A supply drop pad away from the line: crates fall on it from the sky every few seconds, up to three at a time.</summary>
-    public static SetPiece DropPad(string name, Place at) => new SetPiece(name, at) with { Build = BuildDropPad };
+    public static SetPiece DropPad(string name, Place at) => new SetPiece(name, at) { Build = BuildDropPad };
 
     private static readonly Prefab Crate = new("SupplyCrate", () =>
     {
@@ -131,7 +131,7 @@ internal static class LineSideWorks
     }
 
     /// <summary>A pointer on a post by a stop zone that turns to the enemy robots it finds.</summary>
-    public static SetPiece TargetPointer(string name, Place at) => new SetPiece(name, at) with
+    public static SetPiece TargetPointer(string name, Place at) => new SetPiece(name, at)
     {
         Build = (go, _) =>
         {

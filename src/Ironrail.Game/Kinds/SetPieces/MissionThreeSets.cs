@@ -8,7 +8,7 @@ using Ironrail.Game.Util;
 namespace Ironrail.Game.Kinds.SetPieces;
 
 /// <summary>
-/// The set pieces of the night missions: trains under attack and their fires, the station on the bridge in flames,
+/// The set pieces of the levels' emergencies: trains under attack and their fires, a station in flames,
 /// the level crossing, broken track with its warning lights, the block on the line and the mines along it.
 /// </summary>
 internal static class MissionThreeSets
@@ -25,16 +25,16 @@ internal static class MissionThreeSets
     // ---- pieces a level names ----
 
     /// <summary>A train of a locomotive and its coach stopped on the siding, scorched, its cab glowing with fire.</summary>
-    public static SetPiece AttackedTrain(Place at) => Piece("AttackedTrain", at) with { Build = BuildAttackedTrain };
+    public static SetPiece AttackedTrain(Place at) => Piece("AttackedTrain", at, BuildAttackedTrain);
 
     /// <summary>The fire that burns on an attacked train until it is saved.</summary>
-    public static SetPiece FireEffect(Place at) => Piece("FireEffect", at) with { Build = (go, _) => Fire(go, 1.4f) };
+    public static SetPiece FireEffect(Place at) => Piece("FireEffect", at, BuildFireOnTrain);
 
     /// <summary>A warning light on a post beside a gap: a turning red beacon over a steady lamp.</summary>
-    public static SetPiece WarningLight(string name, Place at) => new SetPiece(name, at) with { Build = BuildWarningLight };
+    public static SetPiece WarningLight(string name, Place at) => new SetPiece(name, at) { Build = BuildWarningLight };
 
     /// <summary>Rails torn up and twisted across the track, with the sleepers thrown about.</summary>
-    public static SetPiece BrokenRail(string name, Place at) => new SetPiece(name, at) with { Build = BuildBrokenRail };
+    public static SetPiece BrokenRail(string name, Place at) => new SetPiece(name, at) { Build = BuildBrokenRail };
 
     /// <summary>The same piece, mended (hidden) once the objectives reach <paramref name="step"/>.</summary>
     public static SetPiece MendedAt(SetPiece piece, int step) => piece with
@@ -47,25 +47,37 @@ internal static class MissionThreeSets
     };
 
     /// <summary>A heap of concrete blocks across the line with hazard boards.</summary>
-    public static SetPiece Block(Place at) => new SetPiece("Block", at) with { Build = BuildBlock };
+    public static SetPiece Block(Place at) => new SetPiece("Block", at) { Build = BuildBlock };
 
-    /// <summary>The bridge station under attack: fires along the platform, a smashed canopy and a wreck burning out.</summary>
-    public static SetPiece StationUnderAttack(Place at) => new SetPiece("StationUnderAttack", at.Right(5f)) with { Build = BuildStation };
+    /// <summary>A station under attack (Market, Bridge): fires along the platform, a smashed canopy and a wreck burning out.</summary>
+    public static SetPiece StationUnderAttack(Place at) => new SetPiece("StationUnderAttack", at.Right(5f)) { Build = BuildStation };
 
     /// <summary>The level crossing closed: flashing lights, barrier arms coming down, cars waiting at the gates.</summary>
-    public static SetPiece LevelCrossing(Place at) => new SetPiece("LevelCrossing", at) with { Build = BuildCrossing };
+    public static SetPiece LevelCrossing(Place at) => new SetPiece("LevelCrossing", at) { Build = BuildCrossing };
 
     /// <summary>A field of mines beside the line, their lamps blinking.</summary>
-    public static SetPiece Minefield(string name, Place at) => new SetPiece(name, at) with { Build = BuildMines };
+    public static SetPiece Minefield(string name, Place at) => new SetPiece(name, at) { Build = BuildMines };
 
     /// <summary>A guard post: a sandbagged platform with a turning radar and a searchlight sweeping the track.</summary>
-    public static SetPiece GuardPost(string name, Place at) => new SetPiece(name, at) with { Build = BuildGuardPost };
+    public static SetPiece GuardPost(string name, Place at) => new SetPiece(name, at) { Build = BuildGuardPost };
 
     // ---- builders ----
 
-    private static void BuildAttackedTrain(GameObject go, LevelBuild level)
+    /// <summary>
+    /// The train the enemies attack (every level that has one): a locomotive and its coach on a short siding, scorched,
+    /// the coach knocked askew, smoke rising; it has a body shots hit.
+    /// </summary>
+    public static void BuildAttackedTrain(GameObject go, LevelBuild level)
     {
         var t = go.transform;
+        var siding = new MeshBuilder();
+        for (float z = -16f; z <= 16f; z += 1.6f) siding.AddBox(new Vector3(0f, 0.1f, z), new Vector3(2.6f, 0.2f, 0.5f), Sleeper);
+        siding.AddBox(new Vector3(-0.75f, 0.3f, 0f), new Vector3(0.15f, 0.2f, 34f), Rail);
+        siding.AddBox(new Vector3(0.75f, 0.3f, 0f), new Vector3(0.15f, 0.2f, 34f), Rail);
+        // Buffer stops at both ends of the siding.
+        siding.AddBox(new Vector3(0f, 0.8f, 17.2f), new Vector3(2.4f, 1f, 0.6f), Red * 0.8f);
+        siding.AddBox(new Vector3(0f, 0.8f, -17.2f), new Vector3(2.4f, 1f, 0.6f), Red * 0.8f);
+        Mesh(go, "Siding", siding);
         var loco = TrainModels.Build(TrainModels.Names[1], t, new Vector3(0f, 0.35f, 6f));
         var coach = TrainModels.BuildCompanion(TrainModels.Names[1], t, new Vector3(0f, 0.35f, -8f));
         // Named for what they are here, apart from the player's own train and its car.
@@ -80,7 +92,13 @@ internal static class MissionThreeSets
         Mesh(go, "Scorch", b);
         var smoke = ModelKit.Node("Smoke", t, new Vector3(0f, 5f, -6f));
         Smoke(smoke);
+        var body = go.AddComponent<BoxCollider>();
+        body.size = new Vector3(3.2f, 4f, 24f);
+        body.center = new Vector3(0f, 2.3f, -1f);
     }
+
+    /// <summary>The fire on an attacked train.</summary>
+    public static void BuildFireOnTrain(GameObject go, LevelBuild level) => Fire(go, 1.4f);
 
     private static void BuildWarningLight(GameObject go, LevelBuild level)
     {
@@ -199,7 +217,7 @@ internal static class MissionThreeSets
             var blink = post.AddComponent<Blinker>();
             blink.lamp = left.gameObject;
             blink.other = right.gameObject;
-            blink.period = 0.5f;
+            blink.cycle = 1f;
             post.AddComponent<csAnimationPlay>();
 
             // The arm stands raised and swings level across the road when the crossing closes.
@@ -235,7 +253,7 @@ internal static class MissionThreeSets
             var lamp = ModelKit.Part("MineLamp", mine.transform, new Vector3(0f, 0.4f, 0f), MeshBuilder.Box(new Vector3(0.14f, 0.1f, 0.14f), Red), glow: Red);
             var blink = mine.AddComponent<Blinker>();
             blink.lamp = lamp.gameObject;
-            blink.period = 0.7f + 0.1f * i;
+            blink.cycle = 2f * (0.7f + 0.1f * i);
             mine.AddComponent<MinesLogic>();
         }
     }
@@ -262,34 +280,14 @@ internal static class MissionThreeSets
         var bed = new MeshBuilder();
         bed.AddBox(Vector3.Zero, new Vector3(1.5f * size, 0.15f, 1.5f * size), Amber);
         Mesh(go, "FireBed", bed, Amber * 0.8f);
-        var flames = go.AddComponent<ParticleBurst>();
-        flames.playOnAwake = false;
-        flames.count = 6;
-        flames.speed = 2.5f * size;
-        flames.lifetime = 1.1f;
-        flames.size = 0.7f * size;
-        flames.gravity = -2f;
-        flames.upwardBias = 1.2f;
-        flames.startColor = new Color(1f, 0.75f, 0.2f);
-        flames.endColor = new Color(0.6f, 0.1f, 0.05f, 0f);
-        go.AddComponent<KeepBurning>().perSecond = 30f * size;
+        ParticleBurst.Stream(go, 30f * size, 2.5f * size, 1.1f, 0.7f * size, -2f, new Color(1f, 0.75f, 0.2f), new Color(0.6f, 0.1f, 0.05f, 0f), upward: 1.2f);
         go.AddComponent<SetParticleSortingLayer>().sortingLayerName = "Effects";
         go.AddComponent<TempExlosionDemo>();
     }
 
     private static void Smoke(GameObject go)
     {
-        var smoke = go.AddComponent<ParticleBurst>();
-        smoke.playOnAwake = false;
-        smoke.count = 4;
-        smoke.speed = 1.5f;
-        smoke.lifetime = 3f;
-        smoke.size = 1.4f;
-        smoke.gravity = -1.5f;
-        smoke.upwardBias = 1.5f;
-        smoke.startColor = new Color(0.3f, 0.28f, 0.27f, 0.8f);
-        smoke.endColor = new Color(0.15f, 0.15f, 0.15f, 0f);
-        go.AddComponent<KeepBurning>().perSecond = 10f;
+        ParticleBurst.Stream(go, 10f, 1.5f, 3f, 1.4f, -1.5f, new Color(0.3f, 0.28f, 0.27f, 0.8f), new Color(0.15f, 0.15f, 0.15f, 0f), upward: 1.5f);
     }
 
     private static void Scorch(GameObject model)
@@ -306,5 +304,5 @@ internal static class MissionThreeSets
         r.sharedMaterial = new Material(Color.White, name) { emissionColor = glow ?? Color.Black };
     }
 
-    private static SetPiece Piece(string name, Place at) => LevelContent.Piece(name, at);
+    private static SetPiece Piece(string name, Place at, SetPieceBuilder build) => LevelContent.Piece(name, at, build);
 }

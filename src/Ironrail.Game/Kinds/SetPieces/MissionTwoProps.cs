@@ -4,11 +4,10 @@ using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.Game.Kinds.SetPieces;
 
-/// <summary>The dressing of mission two's set pieces: fires, smoke, the downed ally and its beacon.</summary>
+/// <summary>The dressing of mission two's set pieces: the downed ally with its sparks, and its beacon.</summary>
 internal static class MissionTwoProps
 {
     private static readonly Color Steel = new(0.3f, 0.31f, 0.34f);
-    private static readonly Color Ember = new(1f, 0.45f, 0.1f);
 
     /// <summary>A mesh object under <paramref name="parent"/> with a plain lit material.</summary>
     public static GameObject Shape(GameObject parent, string name, MeshBuilder b, Color glow = default)
@@ -27,33 +26,8 @@ internal static class MissionTwoProps
         var go = new GameObject("Fire");
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = local;
-        var burst = go.AddComponent<ParticleBurst>();
-        burst.count = 0;
-        burst.speed = 2.5f * size;
-        burst.lifetime = 1.4f;
-        burst.size = 0.9f * size;
-        burst.gravity = -2.5f;
-        burst.upwardBias = 0.9f;
-        burst.startColor = new Color(1f, 0.6f, 0.15f);
-        burst.endColor = new Color(0.15f, 0.13f, 0.13f, 0f);
-        go.AddComponent<SteadyFlames>();
+        ParticleBurst.Stream(go, 4f / 0.15f, 2.5f * size, 1.4f, 0.9f * size, -2.5f, new Color(1f, 0.6f, 0.15f), new Color(0.15f, 0.13f, 0.13f, 0f), upward: 0.9f);
         return go;
-    }
-
-    /// <summary>Market station under attack: a burning kiosk, a wrecked car and smouldering crates on the platform's edge.</summary>
-    public static void StationUnderAttack(GameObject piece, LevelBuild level)
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(4f, 3.2f, 3f), new Color(0.55f, 0.32f, 0.22f));
-        b.AddBox(new Vector3(0f, 3.4f, 0f), new Vector3(4.6f, 0.3f, 3.6f), new Color(0.2f, 0.18f, 0.17f));
-        b.AddBox(new Vector3(6f, 0.7f, 2f), new Vector3(2f, 1.4f, 4.2f), new Color(0.45f, 0.12f, 0.1f));
-        b.AddBox(new Vector3(6f, 1.6f, 1.8f), new Vector3(1.8f, 0.6f, 2f), new Color(0.18f, 0.18f, 0.2f));
-        b.AddBox(new Vector3(-5f, 0.6f, -1f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.5f, 0.4f, 0.25f));
-        b.AddBox(new Vector3(-6.4f, 0.6f, 0.2f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.5f, 0.4f, 0.25f));
-        Shape(piece, "StationWreckage", b, Ember * 0.08f);
-        Fire(piece, new Vector3(0f, 3.6f, 0f), 1.4f);
-        Fire(piece, new Vector3(6f, 2f, 2f));
-        Fire(piece, new Vector3(-5.6f, 1.3f, -0.4f), 0.7f);
     }
 
     /// <summary>The ally: a train robot fallen on its side across the bridge deck, sparking from its chest.</summary>
@@ -75,7 +49,7 @@ internal static class MissionTwoProps
         burst.startColor = new Color(1f, 0.95f, 0.6f);
         burst.speed = 5f;
         burst.gravity = 6f;
-        sparks.GetComponent<SteadyFlames>()!.interval = 0.4f;
+        burst.rate = 4f / 0.4f;
     }
 
     /// <summary>The ally's distress beacon: a mast with a flashing red lamp on top.</summary>
@@ -89,6 +63,6 @@ internal static class MissionTwoProps
         lamp.AddSphere(Vector3.Zero, 0.45f, 10, 6, new Color(1f, 0.2f, 0.15f));
         var bulb = Shape(piece, "BeaconLamp", lamp, new Color(1f, 0.1f, 0.05f));
         bulb.transform.localPosition = new Vector3(0f, 4.7f, 0f);
-        bulb.AddComponent<FlashingLamp>();
+        Blinker.Glow(bulb.GetComponent<MeshRenderer>()!, 0.8f, new Color(1f, 0.1f, 0.05f));
     }
 }

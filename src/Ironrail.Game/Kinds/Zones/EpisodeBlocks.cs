@@ -27,12 +27,12 @@ internal static class EpisodeBlocks
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
     private static readonly Color Lamp = new(1f, 0.25f, 0.1f);
 
-    [BuildsZone(ZoneKind.Barrier)]
     public static void Barrier(GameObject zone, Zone entry, LevelBuild level)
     {
         TrackZones.Trigger(zone, new Vector3(12f, 8f, 4f));
         BarrierLooks(zone);
         var brack = zone.AddComponent<Brack>();
+        brack.enemiesAbove = level.Plan.Options.CameraLooksUp;
         var mark = zone.AddComponent<EpisodeMark>();
         int step = level.CurrentStep;
         // Solid to the robot while its guards stand (its camera stays on its side); cleared off the line once they are down.
@@ -52,7 +52,6 @@ internal static class EpisodeBlocks
         });
     }
 
-    [BuildsZone(ZoneKind.Return)]
     public static void Return(GameObject zone, Zone entry, LevelBuild level)
     {
         TrackZones.Trigger(zone, new Vector3(10f, 6f, 10f));
@@ -131,7 +130,7 @@ internal static class EpisodeBlocks
         lamps.AddSphere(new Vector3(-4.2f, 2.85f, 0f), 0.35f, 8, 4, Lamp);
         lamps.AddSphere(new Vector3(4.2f, 2.85f, 0f), 0.35f, 8, 4, Lamp);
         var lr = ModelKit.Part("WarningLamps", zone.transform, Vector3.Zero, lamps.ToMesh("WarningLamps"), Lamp);
-        lr.gameObject.AddComponent<BlinkingLamp>().lamp = lr.sharedMaterial;
+        Blinker.Glow(lr, 1f, dim: 0.15f);
     }
 
     /// <summary>A tall glowing column over the return point, seen from down the street.</summary>

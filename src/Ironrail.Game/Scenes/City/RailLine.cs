@@ -4,7 +4,7 @@ namespace Ironrail.Game.Scenes.City;
 /// The city's rail line: a loop round the centre on the streets, raised onto a viaduct along its east side (with
 /// Bridge station up there), a cross line through the middle that runs under that viaduct to the eastern edge,
 /// and branches north to Harbour and south to Depot, each joined to the loop both ways round. Central sits on the
-/// loop's west side, Market on the cross line. Every level rides one stretch of it, from a station platform.
+/// loop's west side, Market on the cross line. Every level rides one stretch of it, from a station platform, through corners its level file names.
 /// </summary>
 /// <remarks>
 /// Runs and level routes are chains of corner points on the street grid; corners are rounded with one radius, so a
@@ -19,23 +19,23 @@ internal static class RailLine
     private const float ArcStepDegrees = 10f;
 
     // The loop's corners (south-west round to south-east) and the two ends of the viaduct.
-    private static readonly Vector3 SW = new(-480f, Ground, -480f);
-    private static readonly Vector3 NW = new(-480f, Ground, 480f);
-    private static readonly Vector3 RampNorth = new(200f, Ground, 480f);
-    private static readonly Vector3 NE = new(480f, Deck, 480f);
-    private static readonly Vector3 ViaductSouth = new(480f, Deck, -160f);
-    private static readonly Vector3 SE = new(480f, Ground, -480f);
+    public static readonly Vector3 SW = new(-480f, Ground, -480f);
+    public static readonly Vector3 NW = new(-480f, Ground, 480f);
+    public static readonly Vector3 RampNorth = new(200f, Ground, 480f);
+    public static readonly Vector3 NE = new(480f, Deck, 480f);
+    public static readonly Vector3 ViaductSouth = new(480f, Deck, -160f);
+    public static readonly Vector3 SE = new(480f, Ground, -480f);
     // Junctions and line ends.
-    private static readonly Vector3 HarbourJunction = new(0f, Ground, 480f);
-    private static readonly Vector3 HarbourEnd = new(0f, Ground, 870f);
-    private static readonly Vector3 DepotJunction = new(0f, Ground, -480f);
-    private static readonly Vector3 DepotEnd = new(0f, Ground, -870f);
-    private static readonly Vector3 CrossJunction = new(-480f, Ground, 0f);
-    private static readonly Vector3 CrossEast = new(780f, Ground, 0f);
-    private static readonly Vector3 CrossEnd = new(780f, Ground, -760f);
-    private static readonly Vector3 CrossStraight = new(700f, Ground, 0f);
-    private static readonly Vector3 WestSide = new(-480f, Ground, -100f);
-    private static readonly Vector3 WestNorth = new(-480f, Ground, 100f);
+    public static readonly Vector3 HarbourJunction = new(0f, Ground, 480f);
+    public static readonly Vector3 HarbourEnd = new(0f, Ground, 870f);
+    public static readonly Vector3 DepotJunction = new(0f, Ground, -480f);
+    public static readonly Vector3 DepotEnd = new(0f, Ground, -870f);
+    public static readonly Vector3 CrossJunction = new(-480f, Ground, 0f);
+    public static readonly Vector3 CrossEast = new(780f, Ground, 0f);
+    public static readonly Vector3 CrossEnd = new(780f, Ground, -760f);
+    public static readonly Vector3 CrossStraight = new(700f, Ground, 0f);
+    public static readonly Vector3 WestSide = new(-480f, Ground, -100f);
+    public static readonly Vector3 WestNorth = new(-480f, Ground, 100f);
 
     public static readonly RailStation Central = new("Central", new(-480f, Ground, -420f), new(-480f, Ground, -330f));
     public static readonly RailStation Harbour = new("Harbour", new(0f, Ground, 840f), new(0f, Ground, 750f));
@@ -46,12 +46,12 @@ internal static class RailLine
     public static readonly RailStation[] Stations = [Central, Harbour, Market, Bridge, Depot];
 
     // Where trains start: ten units onto a platform, facing along the route.
-    private static readonly Vector3 AtCentral = new(-480f, Ground, -410f);
-    private static readonly Vector3 AtHarbour = new(0f, Ground, 830f);
-    private static readonly Vector3 AtMarket = new(-50f, Ground, 0f);
-    private static readonly Vector3 AtBridgeSouthbound = new(480f, Deck, 290f);
-    private static readonly Vector3 AtBridgeNorthbound = new(480f, Deck, 220f);
-    private static readonly Vector3 AtDepot = new(0f, Ground, -830f);
+    public static readonly Vector3 AtCentral = new(-480f, Ground, -410f);
+    public static readonly Vector3 AtHarbour = new(0f, Ground, 830f);
+    public static readonly Vector3 AtMarket = new(-50f, Ground, 0f);
+    public static readonly Vector3 AtBridgeSouthbound = new(480f, Deck, 290f);
+    public static readonly Vector3 AtBridgeNorthbound = new(480f, Deck, 220f);
+    public static readonly Vector3 AtDepot = new(0f, Ground, -830f);
 
     /// <summary>The line as it is laid: the loop (closed) and the other runs, as corner chains.</summary>
     private static readonly (Vector3[] Corners, bool Closed)[] RunCorners =
@@ -68,30 +68,7 @@ internal static class RailLine
         ([new(-480f, Ground, 60f), CrossJunction, new(-420f, Ground, 0f)], false),
     ];
 
-    /// <summary>Each level's route along the line, from its start on a platform to the end of its stretch.</summary>
-    private static readonly Vector3[][] Routes =
-    [
-        [AtCentral, CrossJunction, CrossStraight],
-        [AtCentral, NW, HarbourJunction, HarbourEnd],
-        [AtHarbour, HarbourJunction, RampNorth, NE, ViaductSouth, SE, DepotJunction, DepotEnd],
-        [AtDepot, DepotJunction, SW, CrossJunction, CrossStraight],
-        [AtBridgeSouthbound, ViaductSouth, SE, SW, WestSide],
-        [AtCentral, NW, RampNorth, NE, new(480f, Deck, 200f)],
-        [AtHarbour, HarbourJunction, NW, CrossJunction, CrossStraight],
-        [AtCentral, CrossJunction, CrossEast, CrossEnd],
-        [AtBridgeSouthbound, ViaductSouth, SE, DepotJunction, DepotEnd],
-        [AtDepot, DepotJunction, SE, ViaductSouth, NE, RampNorth, HarbourJunction, HarbourEnd],
-        [AtDepot, DepotJunction, SE, ViaductSouth, NE, RampNorth, NW, WestNorth],
-        [AtHarbour, HarbourJunction, NW, SW, DepotJunction, DepotEnd],
-        [AtBridgeNorthbound, NE, RampNorth, NW, CrossJunction, CrossStraight],
-        [AtMarket, CrossEast, CrossEnd],
-        [AtCentral, NW, RampNorth, NE, ViaductSouth, SE, DepotJunction, DepotEnd],
-    ];
-
     private static Polyline[]? runs;
-    private static readonly Polyline?[] routeCache = new Polyline?[Routes.Length];
-
-    public static int RouteCount => Routes.Length;
 
     /// <summary>Drops the laid line worked out so far (it is worked out again when next asked for).</summary>
     internal static void Reset() => runs = null;
@@ -99,12 +76,8 @@ internal static class RailLine
     /// <summary>The laid line, each run as its rounded centre line at rail-head height.</summary>
     public static IReadOnlyList<Polyline> Runs => runs ??= [.. RunCorners.Select(r => new Polyline(Round(r.Corners, r.Closed)))];
 
-    /// <summary>Level <paramref name="level"/>'s route as its rounded centre line (levels outside 0..14 take the nearest).</summary>
-    public static Polyline Route(int level)
-    {
-        int i = Math.Clamp(level, 0, Routes.Length - 1);
-        return routeCache[i] ??= new Polyline(Round(Routes[i], closed: false));
-    }
+    /// <summary>A route along the line through <paramref name="corners"/>, from a platform on: its rounded centre line.</summary>
+    public static Polyline Along(IReadOnlyList<Vector3> corners) => new(Round(corners, closed: false));
 
     /// <summary>How far <paramref name="p"/> lies from the nearest laid track.</summary>
     public static float DistanceToLine(Vector3 p) => Runs.Min(r => r.Project(p).Distance);

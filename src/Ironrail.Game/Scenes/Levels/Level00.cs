@@ -12,13 +12,20 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level00
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "It is your first time so be aware of track blocks and rogue robots.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtCentral, RailLine.CrossJunction, RailLine.CrossStraight];
+
     private static readonly Place BarrierAt = Units(250);
 
     public static LevelPlan Plan => new(0, NominalTime: 300,
     [
         Secure(Barrier(BarrierAt)),
-        Kill(Group(EnemyKind.GroundRobot, 3, Each(BarrierAt + 32, (BarrierAt + 42).Right(6), (BarrierAt + 52).Right(-5))) with { Build = RogueRobots.Build }),
-        Secure(Return(BarrierAt + 45)),
-        Secure(Checkpoint(At(RailLine.Market)) with { Build = TrackBlocks.Checkpoint }),
-    ]);
+        Kill(Group(EnemyKind.GroundRobot, 3, Each(BarrierAt + 32, (BarrierAt + 42).Right(6), (BarrierAt + 52).Right(-5))) with { Build = RogueRobots.Build }) with { Banner = "Transform into Robot and kill all enemies " },
+        Secure(Return(BarrierAt + 45)) with { Banner = " \nGo TO Highlited Point" },
+        Secure(Checkpoint(At(RailLine.Market))) with { Banner = " \nDrive Train to next station" },
+    ])
+    { Briefing = Briefing, Corners = Route, Options = new() { IntroShot = true } };
 }

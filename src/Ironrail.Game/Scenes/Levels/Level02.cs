@@ -12,6 +12,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level02
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "A train is under attack and you have to rescue the train";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtHarbour, RailLine.HarbourJunction, RailLine.RampNorth, RailLine.NE, RailLine.ViaductSouth, RailLine.SE, RailLine.DepotJunction, RailLine.DepotEnd];
+
     private static readonly Place BarrierAt = Units(200);
     private static readonly Place SidingAt = (BarrierAt + 40f).Right(10f);
 
@@ -21,13 +27,14 @@ internal static class Level02
     public static LevelPlan Plan => new(2, NominalTime: 400,
     [
         Secure(Barrier(BarrierAt),
-            new SetPiece("AttackedTrain", SidingAt) { Build = MissionOneSetPieces.AttackedTrain },
-            new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = MissionOneSetPieces.FireEffect }),
-        Kill(Group(EnemyKind.GroundRobot, 4, Attackers) with { Build = GroundRobots.Ground(Attacker) }),
-        Auto(),
+            new SetPiece("AttackedTrain", SidingAt) { Build = MissionThreeSets.BuildAttackedTrain },
+            new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = MissionThreeSets.BuildFireOnTrain }),
+        Kill(Group(EnemyKind.GroundRobot, 4, Attackers) with { Build = GroundRobots.Ground(Attacker) }) with { Notice = "Transform into Robot and save Train" },
+        Auto() with { Hides = ["FireEffect"] },
         Secure(Return(BarrierAt + 45f)),
         Secure(Checkpoint(At(RailLine.Bridge))),
-    ]);
+    ])
+    { Briefing = Briefing, Corners = Route };
 
     /// <summary>Round the siding and on the line beyond the barrier.</summary>
     private static Place Attackers(int k) => k switch

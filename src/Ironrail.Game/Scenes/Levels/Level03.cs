@@ -1,4 +1,5 @@
 using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Scenes.City;
 
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -11,6 +12,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level03
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "Be aware of the flying robots.Kill them and clear the blockage on the track. ";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtDepot, RailLine.DepotJunction, RailLine.SW, RailLine.CrossJunction, RailLine.CrossStraight];
+
     private static readonly Place BarrierAt = Under(Flyover) - 12;
 
     /// <summary>Fewer than level 2's attackers but shooting from the air at any range.</summary>
@@ -26,5 +33,5 @@ internal static class Level03
         Secure(Return(Under(Flyover) + 60)),
         Secure(Checkpoint(FromEnd(60))),
     ])
-    { Options = new() { CameraLooksUp = true } };
+    { Briefing = Briefing, Corners = Route, Options = new() { CameraLooksUp = true } };
 }

@@ -12,6 +12,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level04
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "We have found heat signature of robots on the rooftops of buildings near the blockage.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtBridgeSouthbound, RailLine.ViaductSouth, RailLine.SE, RailLine.SW, RailLine.WestSide];
+
     private static readonly Place BarrierAt = Units(1000);
 
     /// <summary>Tower centres stand this far either side of the line.</summary>
@@ -43,7 +49,8 @@ internal static class Level04
         Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops) with { Build = RooftopShooters.Rooftop(Shooter, descends: true) }),
         Secure(Return(BarrierAt + 110f)),
         Secure(Checkpoint(At(RailLine.Central))),
-    ]);
+    ])
+    { Briefing = Briefing, Corners = Route };
 
     private static SetPiece Block(string name, Place at, float height, Color colour) =>
         new(name, at) { Build = MissionOneSetPieces.TallBlock(height, colour) };

@@ -1,5 +1,6 @@
 using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Game.Kinds.Zones;
+using Ironrail.Game.Scenes.City;
 
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -11,20 +12,26 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level05
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "Shoot the barrels on the first & second block.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtCentral, RailLine.NW, RailLine.RampNorth, RailLine.NE, new(480f, RailLine.Deck, 200f)];
+
     private static readonly Place FirstStop = Units(400);
     private static readonly Place SecondStop = Units(1000);
 
     public static LevelPlan Plan => new(5, NominalTime: 300,
     [
-        Secure(Stop(FirstStop) with { Build = TrackBlocks.StopZone },
+        Secure(Stop(FirstStop),
             new SetPiece("FirstRider", FirstStop + 60) { Build = MissionTwoEnemies.Harassers(new Vector3(-11f, 0f, 0f)) },
             new SetPiece("SecondRider", SecondStop + 70) { Build = MissionTwoEnemies.Harassers(new Vector3(12f, 0f, 0f)) }),
         Kill(Group(EnemyKind.Barrel, 3, Stack(FirstStop + 40))),
-        Secure(Stop(SecondStop) with { Build = TrackBlocks.StopZone }),
+        Secure(Stop(SecondStop)),
         Kill(Group(EnemyKind.Barrel, 3, Stack(SecondStop + 40))),
-        Secure(Exit(FromEnd(40)) with { Build = TrackBlocks.Exit }),
+        Secure(Exit(FromEnd(40))),
     ])
-    { Options = new() { Look = MissionLook.Dusk } };
+    { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Dusk } };
 
     /// <summary>Three barrels across the rails, the middle one a little further on.</summary>
     private static Func<int, Place> Stack(Place at) => Each(at.Right(-1.8f), (at + 1.5f).Right(0f), at.Right(1.8f));

@@ -14,19 +14,23 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level06
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "It is rescue time. City train station is under attack.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtHarbour, RailLine.HarbourJunction, RailLine.NW, RailLine.CrossJunction, RailLine.CrossStraight];
+
     private static readonly Place Station = At(RailLine.Market);
 
     public static LevelPlan Plan => new(6, NominalTime: 300,
     [
-        Secure(Barrier(Station - 45) with { Build = StationBarrier },
-            new SetPiece("MarketUnderAttack", Station.Right(14f)) { Build = MissionTwoProps.StationUnderAttack },
-            new SetPiece("MarketFire", (Station + 30).Right(-15f)) { Build = MissionTwoProps.StationUnderAttack }),
+        Secure(Barrier(Station - 45) with { Build = StationBarrier }, MissionThreeSets.StationUnderAttack(Station)),
         Kill(Group(EnemyKind.Biker, 5, Each((Station - 30).Right(-14f), (Station - 20).Right(14f), (Station - 10).Right(-16f),
             Station.Right(16f), (Station + 10).Right(-14f))) with { Name = "Attacker", Build = MissionTwoEnemies.StationAttack }),
         Secure(Return(Station + 5)),
         Secure(Checkpoint(FromEnd(60))),
     ])
-    { Options = new() { TransformFromStart = true, Look = MissionLook.Dusk } };
+    { Briefing = Briefing, Corners = Route, Options = new() { TransformFromStart = true, Look = MissionLook.Dusk } };
 
     /// <summary>The barrier at the station, the "ROBOT" button that works all ride long, and attackers that go for the robot too.</summary>
     private static void StationBarrier(GameObject zone, Zone entry, LevelBuild level)

@@ -1,3 +1,4 @@
+using Ironrail.Game.Scenes.City;
 using Ironrail.Engine.Rendering;
 using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Game.Kinds.SetPieces;
@@ -13,6 +14,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level07
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "It is time to save your fellow train robot. Be fast to help your fellow. ";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtCentral, RailLine.CrossJunction, RailLine.CrossEast, RailLine.CrossEnd];
+
     /// <summary>The viaduct's deck stands this far above the rails of the cross line.</summary>
     private const float DeckAbove = 9f;
 
@@ -33,11 +40,11 @@ internal static class Level07
         // Along the deck's near edge, over the cross line and south of it, firing down at the train and then the robot.
         Kill(Group(EnemyKind.BridgeRobot, 4, Each(OnDeck(-3f, -NearEdge), OnDeck(5f, -NearEdge), OnDeck(13f, -NearEdge), OnDeck(21f, -NearEdge)))
             with { Build = MissionTwoEnemies.BridgeRobotWithStairs(StairsWay) }),
-        Auto(),
+        Auto() with { Hides = ["DistressBeacon"] },
         Secure(Return(Under(Flyover) + 10)),
         Secure(Checkpoint(FromEnd(60))),
     ])
-    { Options = new() { CameraLooksUp = true, Look = MissionLook.Dusk } };
+    { Briefing = Briefing, Corners = Route, Options = new() { CameraLooksUp = true, Look = MissionLook.Dusk } };
 
     // A steel stair from the deck's near edge down beside the cross line, eight units to its right.
     private const float StairsSide = 8f;

@@ -11,6 +11,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level09
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "Blockades are everywhere.kill evil robots roaming near the station. ";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtDepot, RailLine.DepotJunction, RailLine.SE, RailLine.ViaductSouth, RailLine.NE, RailLine.RampNorth, RailLine.HarbourJunction, RailLine.HarbourEnd];
+
     private static readonly Place Yard = At(RailLine.Depot) + 200;
     private static readonly Place BridgeApproach = At(RailLine.Bridge) - 60;
 
@@ -25,5 +31,5 @@ internal static class Level09
         Secure(Return(BridgeApproach + 70)),
         Secure(Checkpoint(At(RailLine.Harbour))),
     ])
-    { Options = new() { Look = MissionLook.Dusk } };
+    { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Dusk } };
 }

@@ -11,17 +11,23 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level10
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "We need your help to stop a station being destroyed.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtDepot, RailLine.DepotJunction, RailLine.SE, RailLine.ViaductSouth, RailLine.NE, RailLine.RampNorth, RailLine.NW, RailLine.WestNorth];
+
     private static readonly Place Station = At(RailLine.Bridge);
 
     public static LevelPlan Plan => new(10, NominalTime: 200,
     [
         Secure(Barrier(Station - 40), MissionThreeSets.StationUnderAttack(Station)),
-        Kill(Group(EnemyKind.GroundRobot, 5, MissionThreeEnemies.Beside(Station - 10))),
-        Kill(Group(EnemyKind.TransformingCar, 3, Cars)),
-        Secure(Return(Station)),
+        Kill(Group(EnemyKind.GroundRobot, 5, MissionThreeEnemies.Beside(Station - 10))) with { Banner = "Transform into Robot and kill all enemies " },
+        Kill(Group(EnemyKind.TransformingCar, 3, Cars)) with { Banner = " \nKill 3 More Enemies" },
+        Secure(Return(Station)) with { Banner = " \nCongurlate You Saved Station" },
         Secure(Checkpoint(FromEnd(60))),
     ])
-    { Options = new() { Look = MissionLook.Night } };
+    { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
     /// <summary>
     /// Two blocks out on either side of the line beyond the station, so that they come in by the streets from ahead,

@@ -11,6 +11,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level11
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "Fellow train is under attack on the nearest crossing by evil robots.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtHarbour, RailLine.HarbourJunction, RailLine.NW, RailLine.SW, RailLine.DepotJunction, RailLine.DepotEnd];
+
     private static readonly Place Crossing = Under(WestCrossing);
 
     public static LevelPlan Plan => new(11, NominalTime: 200,
@@ -19,11 +25,11 @@ internal static class Level11
             MissionThreeSets.AttackedTrain(Crossing - 45), MissionThreeSets.FireEffect((Crossing - 39).Above(4.5f)),
             MissionThreeSets.LevelCrossing(Crossing)),
         Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.TransformingCar, EnemyKind.Biker) }),
-        Auto(),
+        Auto() with { Hides = ["FireEffect"] },
         Secure(Return(Crossing + 60)),
         Secure(Checkpoint(At(RailLine.Central))),
     ])
-    { Options = new() { Look = MissionLook.Night } };
+    { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Cars out in the streets two blocks off; the bikes beside the line beyond the crossing.</summary>
     private static Place Raiders(int k) => k % 2 == 0

@@ -1,5 +1,6 @@
 using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Game.Kinds.SetPieces;
+using Ironrail.Game.Scenes.City;
 
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -8,12 +9,18 @@ namespace Ironrail.Game.Scenes.Levels;
 /// <summary>Level 12: another train under attack, short and urgent; the clock starts at 150 s.</summary>
 internal static class Level12
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "There is another train under attack by robots.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtBridgeNorthbound, RailLine.NE, RailLine.RampNorth, RailLine.NW, RailLine.CrossJunction, RailLine.CrossStraight];
+
     public static LevelPlan Plan => new(12, NominalTime: 20,
     [
         Secure(Barrier(Units(500)), MissionThreeSets.AttackedTrain(Units(500)), MissionThreeSets.FireEffect((Units(506)).Above(4.5f))),
         Kill(Group(EnemyKind.GroundRobot, 3, MissionThreeEnemies.Beside(Units(535)))),
-        Auto(),
+        Auto() with { Hides = ["FireEffect"] },
         Secure(Return(Units(560))),
     ])
-    { StartTime = 150f, Options = new() { Look = MissionLook.Night } };
+    { Briefing = Briefing, Corners = Route, StartTime = 150f, Options = new() { Look = MissionLook.Night } };
 }

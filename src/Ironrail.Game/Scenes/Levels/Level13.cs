@@ -1,5 +1,6 @@
 using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Kinds.Zones;
+using Ironrail.Game.Scenes.City;
 
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -14,6 +15,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level13
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "Drive carefully and shoot the robots in case you see any broken tracks.";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtMarket, RailLine.CrossEast, RailLine.CrossEnd];
+
     private static readonly Place GapOne = Units(350);
     private static readonly Place GapTwo = Units(950);
 
@@ -34,7 +41,8 @@ internal static class Level13
             LineSideWorks.RailMine("RailMine", Units(230)),
             LineSideWorks.TargetPointer("TargetPointer", (GapOne - 40).Right(-7f))),
         Kill(Group(EnemyKind.Guard, 3, Guards(GapOne))),
-        Secure(Return((GapOne + 30).Right(12f))),
+        // The rails are mended as the robot sets out for the return point.
+        Secure(Return((GapOne + 30).Right(12f))) with { Hides = ["BrokenRailA", "BrokenRailB"] },
         Secure(Stop(GapTwo - 50) with { Build = EpisodeBlocks.EpisodeStop },
             MissionThreeSets.WarningLight("WarningLightC", (GapTwo - 14).Right(-5f)),
             MissionThreeSets.WarningLight("WarningLightD", (GapTwo - 14).Right(5f)),
@@ -43,9 +51,9 @@ internal static class Level13
             MissionThreeSets.GuardPost("GuardPostB", (GapTwo + 20).Right(-15f))),
         Kill(Group(EnemyKind.Guard, 3, Guards(GapTwo))),
         Secure(Return((GapTwo - 20).Right(12f))),
-        Secure(Exit(FromEnd(30)) with { Build = TrackBlocks.Exit }),
+        Secure(Exit(FromEnd(30))),
     ])
-    { Options = new() { Look = MissionLook.Night } };
+    { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Posted on the near side of the gap, either side of the rails ahead of where the train halts: they close in at once.</summary>
     private static Func<int, Place> Guards(Place gap) => k => (gap - 8f - 7f * k).Right(k % 2 == 0 ? -6f : 6f);

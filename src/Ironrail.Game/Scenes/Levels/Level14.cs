@@ -12,6 +12,12 @@ namespace Ironrail.Game.Scenes.Levels;
 /// </summary>
 internal static class Level14
 {
+    /// <summary>The briefing, as the player reads it.</summary>
+    public const string Briefing = "This is your final ride before retirement. Clear all the blocks, broken tracks and shoot the robots. ";
+
+    /// <summary>The corners of the line the train rides through, from its platform on.</summary>
+    private static readonly Vector3[] Route = [RailLine.AtCentral, RailLine.NW, RailLine.RampNorth, RailLine.NE, RailLine.ViaductSouth, RailLine.SE, RailLine.DepotJunction, RailLine.DepotEnd];
+
     private static readonly Place BlockAt = Units(335);
     private static readonly Place Gap = Units(3000);
 
@@ -20,7 +26,7 @@ internal static class Level14
         Secure(Barrier(Units(300)), MissionThreeSets.Block(BlockAt), MissionThreeSets.WarningLight("WarningLight", (BlockAt - 10).Right(5f)),
             MissionThreeSets.Minefield("MinefieldA", (BlockAt + 10).Right(-12f))),
         Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar) }),
-        Secure(Return(Units(380))),
+        Secure(Return(Units(380))) with { Hides = ["WarningLight"] },
         Secure(Checkpoint(At(RailLine.Bridge))),
         Secure(Stop(Gap - 50) with { Build = EpisodeBlocks.EpisodeStop },
             MissionThreeSets.WarningLight("WarningLightB", (Gap - 14).Right(-5f)),
@@ -28,9 +34,9 @@ internal static class Level14
             MissionThreeSets.Minefield("MinefieldB", (Gap + 5).Right(12f))),
         Kill(Group(EnemyKind.Guard, 4, Defenders) with { Name = "Defender", Build = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard, EnemyKind.GroundRobot) }),
         Secure(Return((Gap - 20).Right(12f))),
-        Secure(Exit(FromEnd(60)) with { Build = TrackBlocks.Exit }),
+        Secure(Exit(FromEnd(60))),
     ])
-    { Options = new() { Look = MissionLook.Night } };
+    { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Robots by the block; the cars out in the streets.</summary>
     private static Place Raiders(int k) => k % 2 == 0 ? (BlockAt + 10f + 5f * k).Right(-10f + 10f * k) : (BlockAt + 20f * k).Right(k == 1 ? -120f : 140f);

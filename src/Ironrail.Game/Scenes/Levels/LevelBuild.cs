@@ -42,6 +42,7 @@ internal sealed class LevelBuild
         var build = new LevelBuild(plan, ModelKit.Node("Level " + plan.Index, parent.transform, Vector3.Zero), train);
         var objectives = plan.Steps.Select(s => new Objective { type = s is KillStep ? ObjectiveTypes.Kill : ObjectiveTypes.Secure }).ToArray();
         var associated = plan.Steps.Select(_ => new List<AssociatedObject>()).ToArray();
+        var where = new Dictionary<string, (int Objective, int Index)>(StringComparer.Ordinal);
         foreach (var e in entries)
         {
             build.CurrentStep = e.Step;
@@ -50,7 +51,7 @@ internal sealed class LevelBuild
             switch (e.Piece, e.Group)
             {
                 case (Zone z, _): (z.Build ?? LevelBlocks.ZoneBuilderFor(z.Kind))(go, z, build); break;
-                case (SetPiece sp, _): (sp.Build ?? LevelBlocks.StandInSetPiece)(go, build); break;
+                case (SetPiece sp, _): sp.Build(go, build); break;
                 case (_, EnemyGroup g):
                     go.tag = "RobotAI";
                     (g.Build ?? LevelBlocks.EnemyBuilderFor(g.Kind))(go, g, e.Index, build);
@@ -58,12 +59,38 @@ internal sealed class LevelBuild
             }
             go.SetActive(false);
             build.stepObjects[e.Step].Add(go);
+            where[e.Name] = (e.Step, associated[e.Step].Count);
             associated[e.Step].Add(new AssociatedObject { DisableOnNext = e.HideOnNext, AObject = go });
         }
         for (int i = 0; i < objectives.Length; i++) objectives[i].AsociatedObjects = [.. associated[i]];
-        build.Objectives = new Level { All = objectives };
+        build.Objectives = new Level { All = objectives, Scripted = Scripted(plan, where) };
         build.Root.SetActive(false);
         return build;
+    }
+
+    /// <summary>
+    /// The level's scenario steps, from its steps: each step's banner, notice and the set pieces it hides as it
+    /// begins; a step that passes by itself; and a checkpoint gate, which halts the train once it is reached.
+    /// </summary>
+    private static ScriptedStep[] Scripted(LevelPlan plan, Dictionary<string, (int Objective, int Index)> where)
+    {
+        var scripted = new List<ScriptedStep>();
+        for (int s = 0; s < plan.Steps.Count; s++)
+        {
+            var step = plan.Steps[s];
+            if (step.Banner != null || step.Notice != null || step.Hides.Count > 0 || step is AutoStep)
+                scripted.Add(new ScriptedStep
+                {
+                    Progress = s,
+                    Banner = step.Banner,
+                    Notice = step.Notice,
+                    Hide = [.. step.Hides.Select(name => where[name])],
+                    PassesByItself = step is AutoStep,
+                });
+            if (step is SecureStep { Zone.Kind: ZoneKind.Checkpoint })
+                scripted.Add(new ScriptedStep { Progress = s + 1, HaltsTrain = true });
+        }
+        return [.. scripted];
     }
 
     /// <summary>Puts <paramref name="go"/> at <paramref name="place"/> on the route, facing along it.</summary>

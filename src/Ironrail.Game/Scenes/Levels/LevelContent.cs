@@ -52,5 +52,5 @@ internal static class LevelContent
     // ---- set pieces ----
 
     /// <summary>A set piece beside the track, twelve units to the right of <paramref name="at"/>.</summary>
-    public static SetPiece Piece(string name, Place at) => new(name, at.Right(12f));
+    public static SetPiece Piece(string name, Place at, SetPieceBuilder build) => new(name, at.Right(12f)) { Build = build };
 }

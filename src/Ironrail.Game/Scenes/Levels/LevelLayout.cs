@@ -39,6 +39,9 @@ internal static class LevelLayout
         if (plan.NominalTime <= 0) throw new LevelContentException(level, null, $"the nominal time {plan.NominalTime} s is not positive");
         if (plan.ClockAtStart <= 0f) throw new LevelContentException(level, null, $"the start time {plan.ClockAtStart} s is not positive");
         if (plan.Steps is not { Count: > 0 }) throw new LevelContentException(level, null, "the level has no steps");
+        if (string.IsNullOrEmpty(plan.Briefing)) throw new LevelContentException(level, null, "the level has no briefing");
+        if (plan.Corners is not { Count: >= 2 }) throw new LevelContentException(level, null, "its route needs at least two corners");
+        if (RailLine.StationAt(plan.Corners[0]) is null) throw new LevelContentException(level, null, "its route does not start on a station platform");
 
         var route = plan.Route;
         var entries = new List<LevelEntry>();
@@ -122,6 +125,15 @@ internal static class LevelLayout
             foreach (var zone in step.Objects.OfType<Zone>()) AddZone(zone);
         }
 
+        for (int s = 0; s <= last; s++)
+        {
+            var step = plan.Steps[s];
+            if (s == 0 && (step.Banner != null || step.Notice != null || step.Hides.Count > 0))
+                throw new LevelContentException(level, s, "the first step begins with the intro, not with a reached objective, so it shows no banner and hides nothing");
+            foreach (var name in step.Hides)
+                if (!entries.Any(e => e.Step < s && e.Name == name))
+                    throw new LevelContentException(level, s, $"it hides \"{name}\", which no earlier step shows");
+        }
         if (plan.Options.CameraLooksUp && !barrier)
             throw new LevelContentException(level, null, "the camera looks up only in a barrier's enemy view, and the level has no barrier");
         return entries;

@@ -71,12 +71,13 @@ internal sealed record Zone(ZoneKind Kind, Place Place) : Piece(Place)
     public ZoneBuilder? Build { get; init; }
 }
 
-/// <summary>An object that belongs to a step: an attacked train, a fire effect, a warning light.</summary>
+/// <summary>An object that belongs to a step (an attacked train, a fire effect, a warning light), dressed by its own builder.</summary>
 internal sealed record SetPiece(string Name, Place Place) : Piece(Place)
 {
-    /// <summary>Hide it when the next step begins (by default it stays until the level's script hides it).</summary>
+    public required SetPieceBuilder Build { get; init; }
+
+    /// <summary>Hide it when the next step begins (by default it stays until a later step hides it).</summary>
     public bool HideOnNext { get; init; }
-    public SetPieceBuilder? Build { get; init; }
 }
 
 /// <summary>
@@ -89,10 +90,17 @@ internal sealed record EnemyGroup(EnemyKind Kind, int Count, Func<int, Place> La
     public EnemyBuilder? Build { get; init; }
 }
 
-/// <summary>One step of a level, with the objects it shows while it runs.</summary>
+/// <summary>
+/// One step of a level, with the objects it shows while it runs and what the level scripts as it begins: a banner
+/// that comes 3 s in and stays till 15 s (<see cref="Banner"/>), a notice at once for 5 s (<see cref="Notice"/>),
+/// and set pieces of earlier steps that go (<see cref="Hides"/>, by name).
+/// </summary>
 internal abstract record Step
 {
     public IReadOnlyList<Piece> Objects { get; init; } = [];
+    public string? Banner { get; init; }
+    public string? Notice { get; init; }
+    public IReadOnlyList<string> Hides { get; init; } = [];
 }
 
 /// <summary>Reach a zone: the zone reports the step done.</summary>
@@ -101,28 +109,37 @@ internal sealed record SecureStep(Zone? Zone) : Step;
 /// <summary>Destroy every enemy of the group.</summary>
 internal sealed record KillStep(EnemyGroup Group) : Step;
 
-/// <summary>A step the level's script passes by itself.</summary>
+/// <summary>A step that passes by itself three seconds after it begins.</summary>
 internal sealed record AutoStep : Step;
 
-/// <summary>
-/// What a level's content is laid out for. The behaviours apply their own level rules; these flags say which
-/// levels the content counts on them, and the build checks that the content fits.
-/// </summary>
+/// <summary>The rules the behaviours read for a level: the scene hands each to the behaviour that applies it.</summary>
 internal sealed record LevelOptions
 {
-    /// <summary>The barrier's enemy view looks up from below the track (enemies above it).</summary>
+    /// <summary>The barriers' enemy view looks up from below the track (the enemies are above it); read by <c>Brack</c>.</summary>
     public bool CameraLooksUp { get; init; }
 
-    /// <summary>The transform button is offered from the start.</summary>
+    /// <summary>The transform button is offered from the start; read by <c>LevelManger</c>.</summary>
     public bool TransformFromStart { get; init; }
+
+    /// <summary>The level opens with the intro camera's shot, and Play shows at its end; read by <c>Transformation</c>.</summary>
+    public bool IntroShot { get; init; }
 
     /// <summary>The time of day the level is played in (its mission's).</summary>
     public MissionLook Look { get; init; } = MissionLook.Day;
 }
 
-/// <summary>One level: its steps in order and its clock. Its route and briefing follow from its index.</summary>
+/// <summary>
+/// One level, all in its own file: its briefing, its route (the corners of the line it rides through, from a
+/// platform on), its clock, its steps in order with their zones, enemies and set pieces, and its rules.
+/// </summary>
 internal sealed record LevelPlan(int Index, int NominalTime, IReadOnlyList<Step> Steps)
 {
+    /// <summary>The briefing sentence, exactly as the player reads it.</summary>
+    public required string Briefing { get; init; }
+
+    /// <summary>The corners of the line the level rides through, the first on a station platform.</summary>
+    public required IReadOnlyList<Vector3> Corners { get; init; }
+
     /// <summary>Seconds on the clock at the start; the nominal time unless a level needs otherwise.</summary>
     public float? StartTime { get; init; }
 
@@ -130,7 +147,6 @@ internal sealed record LevelPlan(int Index, int NominalTime, IReadOnlyList<Step>
 
     public float ClockAtStart => StartTime ?? NominalTime;
 
-    public Polyline Route => RailLine.Route(Index);
-
-    public string Briefing => Index >= 0 && Index < LevelManger.Briefings.Length ? LevelManger.Briefings[Index] : "";
+    /// <summary>The route's rounded centre line (worked out afresh: keep it where it is used often).</summary>
+    public Polyline Route => RailLine.Along(Corners);
 }

@@ -6,31 +6,36 @@ namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
 /// The fifteen levels of the gameplay scene, one plan per level file (<c>Level00</c> … <c>Level14</c>): each
-/// level's path on the city's line, its clock and its steps with their zones, enemies and set pieces.
+/// level's briefing, route on the city's line, clock, steps with their zones, enemies and set pieces, and rules.
+/// Everything that reads a level's content (the scene, the behaviours' per-level fields, the menus) reads it here.
 /// </summary>
 internal static class LevelTable
 {
     public const int Count = 15;
 
-    public static LevelPlan Plan(int level) => level switch
-    {
-        0 => Level00.Plan,
-        1 => Level01.Plan,
-        2 => Level02.Plan,
-        3 => Level03.Plan,
-        4 => Level04.Plan,
-        5 => Level05.Plan,
-        6 => Level06.Plan,
-        7 => Level07.Plan,
-        8 => Level08.Plan,
-        9 => Level09.Plan,
-        10 => Level10.Plan,
-        11 => Level11.Plan,
-        12 => Level12.Plan,
-        13 => Level13.Plan,
-        14 => Level14.Plan,
-        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "there are levels 0 to 14"),
-    };
+    // The level files' plans and routes, worked out once: they are fixed by the code and never change.
+    private static readonly LevelPlan[] Plans =
+    [
+        Level00.Plan, Level01.Plan, Level02.Plan, Level03.Plan, Level04.Plan,
+        Level05.Plan, Level06.Plan, Level07.Plan, Level08.Plan, Level09.Plan,
+        Level10.Plan, Level11.Plan, Level12.Plan, Level13.Plan, Level14.Plan,
+    ];
+
+    private static readonly Polyline[] Routes = [.. Plans.Select(p => p.Route)];
+
+    /// <summary>Level <paramref name="level"/>'s plan, as its file writes it.</summary>
+    public static LevelPlan Plan(int level) => level is >= 0 and < Count
+        ? Plans[level]
+        : throw new ArgumentOutOfRangeException(nameof(level), level, "there are levels 0 to 14");
+
+    /// <summary>Every level's briefing, by level.</summary>
+    public static IReadOnlyList<string> Briefings { get; } = [.. Plans.Select(p => p.Briefing)];
+
+    /// <summary>A level's route (outside 0..14, the nearest level's).</summary>
+    public static Polyline Route(int level) => Routes[Math.Clamp(level, 0, Count - 1)];
+
+    /// <summary>A level's rules (outside 0..14, the nearest level's).</summary>
+    public static LevelOptions Options(int level) => Plans[Math.Clamp(level, 0, Count - 1)].Options;
 
     /// <summary>Every level's nominal time limit, by level.</summary>
     public static int[] NominalTimes() => [.. Enumerable.Range(0, Count).Select(l => Plan(l).NominalTime)];
@@ -42,7 +47,7 @@ internal static class LevelTable
     {
         var go = ModelKit.Node("Path " + level, parent.transform, Vector3.Zero);
         var path = go.AddComponent<WaypointPath>();
-        var route = RailLine.Route(level).Points;
+        var route = Route(level).Points;
         var points = new Transform[route.Count];
         for (int i = 0; i < route.Count; i++)
         {

@@ -70,9 +70,9 @@ public class MissileTests
             gun.transform.SetParent(shooter.transform, false);
             gun.transform.localPosition = new Vector3(0, 0, 1.5f);
             launcher = gun.AddComponent<WeaponLauncher>();
-            launcher.kind = ProjectileKind.Tracer;
-            launcher.projectileSpeed = 120f;
-            launcher.damage = 5;
+            launcher.shot.kind = ProjectileKind.Tracer;
+            launcher.shot.speed = 120f;
+            launcher.shot.damage = 5;
             enemy = WeaponTestKit.Target("Enemy", new Vector3(0, 0, 25), new Vector3(2, 2, 2));
         });
         Assert.True(launcher!.Shoot());
@@ -133,8 +133,8 @@ public class MissileTests
             target.gameObject.AddComponent<Mover>().Velocity = new Vector3(6, 0, 0);
             var go = new GameObject("Rocket");
             shot = go.AddComponent<Missile>();
-            shot.speed = 25f;
-            shot.turnRate = turnRate;
+            shot.shot.speed = 25f;
+            shot.shot.turnRate = turnRate;
             shot.target = target.transform;
             shot.Launch(Vector3.UnitZ);
         });
@@ -163,8 +163,8 @@ public class MissileTests
             barrel = PhysicsScene.Body("Barrel", new Vector3(2, 0, 18.5f), Vector3.One, mass: 10f);
             barrel.useGravity = false;
             shot = WeaponTestKit.Shot(Vector3.Zero, Vector3.UnitZ, 50f);
-            shot.explosionForce = 100f;
-            shot.explosionRadius = 5f;
+            shot.shot.explosionForce = 100f;
+            shot.shot.explosionRadius = 5f;
         });
         for (int i = 0; i < 60 && !shot!.Finished; i++) t.Step();
         t.Step(2);

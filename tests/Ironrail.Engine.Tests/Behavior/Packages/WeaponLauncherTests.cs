@@ -16,7 +16,7 @@ public class WeaponLauncherTests
             launcher.unlimitedAmmo = unlimited;
             launcher.ammo = ammo;
             launcher.volley = volley;
-            launcher.projectileLifetime = 10f;
+            launcher.shot.lifetime = 10f;
             holder = gun.AddComponent<TriggerHolder>();
             holder.Launcher = launcher;
         });
@@ -110,8 +110,8 @@ public class WeaponLauncherTests
             {
                 var go = new GameObject("Rocket");
                 var m = go.AddComponent<Missile>();
-                m.damage = 40;
-                m.speed = 30f;
+                m.shot.damage = 40;
+                m.shot.speed = 30f;
                 return go;
             });
             enemy = WeaponTestKit.Target("Enemy", new Vector3(15, 1, 15), new Vector3(2, 2, 2));

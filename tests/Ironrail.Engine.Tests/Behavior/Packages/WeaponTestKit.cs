@@ -51,9 +51,9 @@ internal static class WeaponTestKit
         var go = new GameObject("Shot");
         go.transform.position = position;
         var m = go.AddComponent<Missile>();
-        m.speed = speed;
-        m.damage = damage;
-        m.lifetime = lifetime;
+        m.shot.speed = speed;
+        m.shot.damage = damage;
+        m.shot.lifetime = lifetime;
         m.Launch(direction);
         return m;
     }

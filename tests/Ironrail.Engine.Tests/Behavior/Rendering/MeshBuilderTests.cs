@@ -103,6 +103,43 @@ public sealed class MeshBuilderTests
         Assert.True(p == null);
     }
 
+    /// <summary>
+    /// A stream throws its rate a second (fractions carried from frame to frame), none while its object is inactive
+    /// or its game is paused, and stays when its particles die out; a burst made by the same set-up goes when it ends.
+    /// </summary>
+    [Fact]
+    public void AParticleStreamKeepsItsRateOnlyWhileActiveAndRunning()
+    {
+        using var t = new TestEngine();
+        ParticleBurst fire = null!, puff = null!;
+        t.Load(() =>
+        {
+            fire = ParticleBurst.Stream(new GameObject("Fire"), 25f, 1f, 10f, 0.3f, 0f, Color.White, Color.Black);
+            puff = ParticleBurst.Add(new GameObject("Puff"), 6, 1f, 0.3f, 0.3f, 0f, Color.White, Color.Black, additive: false);
+        });
+        t.Step();
+        Assert.Equal(6, puff.Particles.Count);
+        t.Run(2f);
+        Assert.InRange(fire.Particles.Count, 49, 51);
+        Assert.True(puff == null, "a burst goes once it has played out");
+
+        Time.timeScale = 0f;
+        t.Run(1f);
+        Assert.InRange(fire.Particles.Count, 49, 51);
+        Time.timeScale = 1f;
+
+        fire.gameObject.SetActive(false);
+        t.Run(1f);
+        fire.gameObject.SetActive(true);
+        Assert.InRange(fire.Particles.Count, 49, 51);
+        fire.lifetime = 0.2f;
+        fire.Clear();
+        fire.rate = 0f;
+        t.Run(0.5f);
+        Assert.Empty(fire.Particles);
+        Assert.False(fire == null, "a stream stays when its particles die out");
+    }
+
     [Fact]
     public void TextureDecodesPicturesAndRefusesJunk()
     {

@@ -44,7 +44,7 @@ public class CityLineTests
         var route = new Polyline([.. t.Obj("Path " + level).GetComponent<WaypointPath>()!.waypoints.Select(w => w.position)]);
         var objectives = ObjectiveHandler.instance.AllObjectives[level].All;
         float last = -1f;
-        foreach (var zone in objectives.SelectMany(o => o.AsociatedObjects).Select(a => a.AObject).Where(o => o.GetComponent<PlaceholderZone>() != null))
+        foreach (var zone in objectives.SelectMany(o => o.AsociatedObjects).Select(a => a.AObject).Where(OnTheRails))
         {
             var (along, off) = route.Project(zone.transform.position);
             Assert.True(off < 0.05f, $"{zone.name} stands {off} off the path");
@@ -56,6 +56,10 @@ public class CityLineTests
             Assert.True(RailLine.StationAt(cp.transform.position, 50f) != null || route.Length - route.Project(cp.transform.position).Along <= 60.5f,
                 $"the checkpoint at {cp.transform.position} is neither at a station nor by the end");
     }
+
+    /// <summary>The zones the train itself runs into: barriers, stop zones, checkpoints and exits.</summary>
+    private static bool OnTheRails(GameObject o) =>
+        o.GetComponent<Brack>() != null || o.GetComponent<CheckTrainStop>() != null || o.GetComponent<CheckPoint>() != null || o.GetComponent<ExitGame>() != null;
 
     [Fact]
     public void TheCityIsStaticMergedSceneryWithinItsBudgetAndKeepsOffTheTracks()

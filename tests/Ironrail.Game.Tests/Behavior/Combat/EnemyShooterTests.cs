@@ -26,7 +26,7 @@ public sealed class EnemyShooterTests
         var launcher = w.AddComponent<WeaponLauncher>();
         launcher.fireInterval = interval;
         launcher.muzzleFlash = false;
-        launcher.projectileSpeed = 0.01f;
+        launcher.shot.speed = 0.01f;
         return launcher;
     }
 

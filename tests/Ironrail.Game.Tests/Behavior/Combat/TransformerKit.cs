@@ -81,7 +81,7 @@ internal sealed class TransformerKit
         k.Launcher = k.Gun.AddComponent<WeaponLauncher>();
         k.Launcher.fireInterval = 0.25f;
         k.Launcher.muzzleFlash = false;
-        k.Launcher.projectileSpeed = 0.01f;
+        k.Launcher.shot.speed = 0.01f;
         k.Grip = new GameObject("Grip").transform;
         k.Grip.SetParent(k.Gun.transform, false);
         k.Humanoid = k.Robot.AddComponent<HumanoidAI>();

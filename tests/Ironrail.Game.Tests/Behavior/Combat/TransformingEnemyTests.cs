@@ -256,7 +256,7 @@ public sealed class TransformingEnemyTests
                 g.SetActive(false);
                 var launcher = g.AddComponent<WeaponLauncher>();
                 launcher.muzzleFlash = false;
-                launcher.projectileSpeed = 0.01f;
+                launcher.shot.speed = 0.01f;
                 return g;
             }).ToArray();
             robot = go.AddComponent<HumanoidAI>();

@@ -16,12 +16,16 @@ public sealed class EpisodeStopTests
         using var t = new GameTestEngine();
         t.LoadGameplay(13);
         t.Step();
-        var plan = new LevelPlan(13, 300,
-        [
-            Secure(Stop(Units(300)) with { Build = EpisodeBlocks.EpisodeStop }),
-            Kill(Group(EnemyKind.Guard, 1, Spread(Units(330)))),
-            Secure(Return(Units(400))),
-        ]);
+        var plan = LevelTable.Plan(13) with
+        {
+            NominalTime = 300,
+            Steps =
+            [
+                Secure(Stop(Units(300)) with { Build = EpisodeBlocks.EpisodeStop }),
+                Kill(Group(EnemyKind.Guard, 1, Spread(Units(330)))),
+                Secure(Return(Units(400))),
+            ],
+        };
         var build = LevelBuild.Build(new GameObject("Levels"), plan, t.Obj("Train"));
         build.Finish();
         var stop = build.ObjectsOf(0).Single();

@@ -124,15 +124,14 @@ public sealed class TransformationTests
         t.StartPlay(level);
         var handler = ObjectiveHandler.instance;
         handler.Progress = progress;
+        // The episode in play is whichever zone the level put on the track: a stop zone or a barrier.
         var episode = new GameObject("Episode") { tag = "Hardel" };
-        var barrier = episode.AddComponent<Brack>();
-        var stop = episode.AddComponent<CameraWorking>();
+        EnemyViewHandOver view = stopZone ? episode.AddComponent<CameraWorking>() : episode.AddComponent<Brack>();
         var fromBarrier = new GameObject("FromBarrier");
         var fromStop = new GameObject("FromStop");
         fromBarrier.SetActive(false);
         fromStop.SetActive(false);
-        barrier.transformtrain = fromBarrier;
-        stop.transformtrain = fromStop;
+        view.transformtrain = stopZone ? fromStop : fromBarrier;
         var zone = new GameObject("ReturnZone").AddComponent<Transformback>();
         var other = new GameObject("Car") { tag = "TrafficCar" }.AddComponent<BoxCollider>();
         var player = new GameObject("Robot") { tag = "Player" }.AddComponent<BoxCollider>();

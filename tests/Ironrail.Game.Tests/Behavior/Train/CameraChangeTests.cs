@@ -5,7 +5,7 @@ namespace Ironrail.Game.Tests.Behavior.Train;
 
 public class CameraChangeTests
 {
-    private static Brack MakeBarrier(ZoneKit k, float z)
+    private static Brack MakeBarrier(ZoneKit k, float z, bool enemiesAbove = false)
     {
         var zone = ZoneKit.Zone("Barrier", z, 4f);
         zone.tag = "Hardel";
@@ -16,17 +16,19 @@ public class CameraChangeTests
         b.transformtrain = new GameObject("ToTrain");
         b.slider = k.Slider;
         b.train = k.Train;
+        b.enemiesAbove = enemiesAbove;
         return b;
     }
 
+    /// <summary>Levels 3 and 7 say their enemies stand above the track (their barriers are built so); others do not.</summary>
     [Theory]
-    [InlineData(3, -0.7f, 5f)]
-    [InlineData(7, -0.7f, 5f)]
-    [InlineData(5, 6f, 6f)]
-    public void TheBarrierHaltsAndPausesTheTrainAndShowsTheEnemies(int level, float heightDuring, float heightAfter)
+    [InlineData(3, true, -0.7f, 5f)]
+    [InlineData(7, true, -0.7f, 5f)]
+    [InlineData(5, false, 6f, 6f)]
+    public void TheBarrierHaltsAndPausesTheTrainAndShowsTheEnemies(int level, bool enemiesAbove, float heightDuring, float heightAfter)
     {
         Brack b = null!;
-        using var k = new ZoneKit(kit => b = MakeBarrier(kit, 20f), level: level);
+        using var k = new ZoneKit(kit => b = MakeBarrier(kit, 20f, enemiesAbove), level: level);
         Assert.Contains("Currlevel" + level, k.T.Log.Lines.Concat(Run(k, 0.1f)));
         k.Mover.StartMove();
         k.Slider.value = 1f;

@@ -1,4 +1,4 @@
-namespace Ironrail.Game.Scenes.Levels;
+namespace Ironrail.Game.Combat;
 
 /// <summary>
 /// A loose objective target (a fuel barrel on the track): the blast of a neighbour may shove it about, but never

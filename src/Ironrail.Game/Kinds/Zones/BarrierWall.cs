@@ -1,6 +1,6 @@
 using Ironrail.Game.Robot;
 
-namespace Ironrail.Game.Scenes.Levels;
+namespace Ironrail.Game.Kinds.Zones;
 
 /// <summary>
 /// A barrier's blocks are solid to the player's robot while their guards stand: it walks round them, not through
