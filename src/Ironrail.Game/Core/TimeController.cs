@@ -18,9 +18,19 @@ public sealed class TimeController : Behaviour
     /// <summary>Remaining time in seconds; the scene sets the start.</summary>
     public float timeToCompleteLevel;
 
-    public static bool isTimeOver;
-    public static bool isGamePaused;
-    public static bool isAttackMode;
+    public static bool isTimeOver { get => S.isTimeOver; set => S.isTimeOver = value; }
+    public static bool isGamePaused { get => S.isGamePaused; set => S.isGamePaused = value; }
+    public static bool isAttackMode { get => S.isAttackMode; set => S.isAttackMode = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public bool isTimeOver;
+        public bool isGamePaused;
+        public bool isAttackMode;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public const string TimeUpMessage = "Time's Up You Are Late ";
 

@@ -58,7 +58,7 @@ public sealed class Transformation : Behaviour
     public override void Start()
     {
         int level = GlobalScripts.CurrLevelIndex;
-        if (level == 0) StartCoroutine("IntroCamm");
+        if (level == 0) StartCoroutine(nameof(IntroCamm));
         else if (level >= 1) introCam.SetActive(false);
         Debug.Log("current Level" + level.ToString(CultureInfo.InvariantCulture));
 

@@ -1,14 +1,12 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>Level 0's robot episode played by the real program from scripted input: won, won from a fresh profile, and lost.</summary>
-[Collection("Program")]
 public sealed class RobotEpisodeScenarioTests : IDisposable
 {
     private readonly ProgramFixture program = new();
 
     public void Dispose()
     {
-        Ironrail.Game.Core.StaticState.ResetAll();
         program.Dispose();
     }
 

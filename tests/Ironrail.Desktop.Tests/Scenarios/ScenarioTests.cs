@@ -1,14 +1,12 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>The scripted playthroughs in tests/scenarios, replayed headless by the real program.</summary>
-[Collection("Program")]
 public sealed class ScenarioTests : IDisposable
 {
     private readonly ProgramFixture program = new();
 
     public void Dispose()
     {
-        Ironrail.Game.Core.StaticState.ResetAll();
         program.Dispose();
     }
 

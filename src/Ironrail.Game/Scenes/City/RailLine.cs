@@ -88,16 +88,14 @@ internal static class RailLine
         [AtCentral, NW, RampNorth, NE, ViaductSouth, SE, DepotJunction, DepotEnd],
     ];
 
-    private static Polyline[]? runs;
+    /// <summary>The same for every game: made from the tables above on first use, never changed.</summary>
+    private static readonly Lazy<Polyline[]> runs = new(() => [.. RunCorners.Select(r => new Polyline(Round(r.Corners, r.Closed)))]);
     private static readonly Polyline?[] routeCache = new Polyline?[Routes.Length];
 
     public static int RouteCount => Routes.Length;
 
-    /// <summary>Drops the laid line worked out so far (it is worked out again when next asked for).</summary>
-    internal static void Reset() => runs = null;
-
     /// <summary>The laid line, each run as its rounded centre line at rail-head height.</summary>
-    public static IReadOnlyList<Polyline> Runs => runs ??= [.. RunCorners.Select(r => new Polyline(Round(r.Corners, r.Closed)))];
+    public static IReadOnlyList<Polyline> Runs => runs.Value;
 
     /// <summary>Level <paramref name="level"/>'s route as its rounded centre line (levels outside 0..14 take the nearest).</summary>
     public static Polyline Route(int level)
