@@ -39,7 +39,7 @@ public sealed class GameSetup
 }
 
 /// <summary>
-/// The one way to make a running game: game statics reset, an engine with the game's services, controls,
+/// The one way to make a running game: an engine with fresh game state, the game's services, controls,
 /// sounds, UI and scenes, and its systems in the order declared here.
 /// </summary>
 public static class IronrailGame
@@ -65,7 +65,6 @@ public static class IronrailGame
     /// <summary>Makes a game: its engine is made, current and has the build list, but no scene is loaded yet.</summary>
     public static GameEngine Create(GameSetup setup)
     {
-        StaticState.ResetAll();
         var engine = new GameEngine(setup.Seed) { RethrowExceptions = setup.RethrowExceptions };
         try
         {

@@ -7,8 +7,15 @@ public sealed class ProgramFixture : IDisposable
 {
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "ironrail-cli-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>
+    /// Environment variables for this fixture's runs. The test process's own environment is shared by every test
+    /// running beside it, so while any is set here the program runs as its own process with them.
+    /// </summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
     public (int Code, string Out, string Err) Run(params string[] args)
     {
+        if (Environment.Count > 0) return Spawn(Environment, args);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int code = Program.Run(args, stdout, stderr);
@@ -28,7 +35,10 @@ public sealed class ProgramFixture : IDisposable
     }
 
     /// <summary>Starts the built program with <c>dotnet Ironrail.dll</c> and waits for it.</summary>
-    public static (int Code, string Out, string Err) Spawn(params string[] args)
+    public static (int Code, string Out, string Err) Spawn(params string[] args) => Spawn(new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the built program with these environment variables set (null: removed) and waits for it.</summary>
+    public static (int Code, string Out, string Err) Spawn(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -38,10 +48,16 @@ public sealed class ProgramFixture : IDisposable
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ironrail.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "the program did not end");
+        // A whole level played through the menus takes a while on a busy machine.
+        Assert.True(p.WaitForExit(300_000), "the program did not end");
         return (p.ExitCode, output, err.GetAwaiter().GetResult());
     }
 
@@ -52,7 +68,3 @@ public sealed class ProgramFixture : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 }
-
-/// <summary>Program runs touch the game's static state, so they run one at a time.</summary>
-[CollectionDefinition("Program", DisableParallelization = true)]
-public sealed class ProgramCollection;

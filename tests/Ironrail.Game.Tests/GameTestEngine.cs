@@ -4,7 +4,7 @@ using Ironrail.Game.Scenes.Levels;
 namespace Ironrail.Game.Tests;
 
 /// <summary>
-/// A fresh engine and fresh game statics per test: the game's build list, an in-memory store, analytics and log,
+/// A fresh engine with its own fresh game state per test: the game's build list, an in-memory store, analytics and log,
 /// a scratch scene for fixtures, and stepping and clicking helpers.
 /// </summary>
 public sealed class GameTestEngine : IDisposable
@@ -39,12 +39,15 @@ public sealed class GameTestEngine : IDisposable
     public void Load(Action build)
     {
         Build = build;
+        Engine.MakeCurrent();
         Engine.Scenes.LoadNow(ScratchScene);
     }
 
     /// <summary>Loads the gameplay scene for a level, as a level button and the train selection would.</summary>
     public void LoadGameplay(int level)
     {
+        // This game's level, even while a test has another game current.
+        Engine.MakeCurrent();
         GlobalScripts.CurrLevelIndex = level;
         Engine.Scenes.LoadNow("Gameplay");
     }
@@ -68,6 +71,7 @@ public sealed class GameTestEngine : IDisposable
     /// <summary>Presses the first active, interactable button of that name, as a click on it would.</summary>
     public void Click(string name)
     {
+        Engine.MakeCurrent();
         var button = EngineObject.FindObjectsOfType<Button>()
             .FirstOrDefault(b => b.name == name && b.interactable && b.gameObject.activeInHierarchy);
         Assert.True(button != null, $"no active button named {name}");
@@ -77,6 +81,7 @@ public sealed class GameTestEngine : IDisposable
     /// <summary>The object of that name, active or not.</summary>
     public GameObject Obj(string name)
     {
+        Engine.MakeCurrent();
         var roots = EngineObject.FindObjectsOfType<Component>(includeInactive: true).Select(c => c.transform.root).Distinct();
         var found = roots.Select(r => Search(r, name)).FirstOrDefault(t => t != null);
         Assert.True(found != null, $"no object named {name}");
@@ -98,9 +103,5 @@ public sealed class GameTestEngine : IDisposable
 
     public int Count(string eventName) => Analytics.Events.Count(e => e == eventName);
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        StaticState.ResetAll();
-    }
+    public void Dispose() => Engine.Dispose();
 }

@@ -107,7 +107,6 @@ public sealed class PromoTestEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        StaticState.ResetAll();
         try { Directory.Delete(root, true); }
         catch (IOException) { }
     }

@@ -223,21 +223,13 @@ public static class Fuzzing
 
     private static string Escape(string s) => ScriptParseException.Printable(s);
 
-    /// <summary>One engine for a whole run; the game's statics are reset before and after.</summary>
+    /// <summary>One engine for a whole run, with its own fresh game state.</summary>
     private sealed class FuzzContext : IDisposable
     {
-        public FuzzContext(int seed)
-        {
-            StaticState.ResetAll();
-            Engine = new GameEngine(seed);
-        }
+        public FuzzContext(int seed) => Engine = new GameEngine(seed);
 
         public GameEngine Engine { get; }
 
-        public void Dispose()
-        {
-            Engine.Dispose();
-            StaticState.ResetAll();
-        }
+        public void Dispose() => Engine.Dispose();
     }
 }

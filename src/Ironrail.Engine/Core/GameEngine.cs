@@ -9,13 +9,14 @@ namespace Ironrail.Engine.Core;
 /// </summary>
 /// <remarks>
 /// The engine is single-threaded: construct it, then call <see cref="Frame"/> once per frame from the same thread.
-/// The frame order is documented on <see cref="Behaviour"/>. Each thread sees the engine it made last
-/// (tests make a fresh engine per test); other threads see the last engine made anywhere.
+/// The frame order is documented on <see cref="Behaviour"/>. The current engine is ambient to the flow of control
+/// (the thread and the async flow, and the tasks and threads started from it): an engine becomes current where it
+/// is made, and again on each <see cref="Frame"/>, so several engines can run in one process on different threads
+/// (tests in parallel) without seeing each other.
 /// </remarks>
 public sealed class GameEngine : IDisposable
 {
-    [ThreadStatic] private static GameEngine? threadCurrent;
-    private static GameEngine? globalCurrent;
+    private static readonly AsyncLocal<GameEngine?> ambient = new();
 
     private readonly List<(Action<GameEngine> Run, string Name)>[] phases;
     private readonly Dictionary<string, (FramePhase Phase, int Rank)> systemOrder = new();
@@ -37,24 +38,23 @@ public sealed class GameEngine : IDisposable
         Input = new InputState(this);
         phases = new List<(Action<GameEngine>, string)>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < phases.Length; i++) phases[i] = new();
-        threadCurrent = this;
-        globalCurrent = this;
+        MakeCurrent();
     }
 
-    /// <summary>The engine of this thread (or the last one made).</summary>
-    public static GameEngine Current => threadCurrent ?? globalCurrent ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The engine of this flow of control: the one made, ticked or made current here last.</summary>
+    public static GameEngine Current => ambient.Value ?? throw new InvalidOperationException("No engine is running.");
 
     public static bool TryGetCurrent(out GameEngine engine)
     {
-        engine = threadCurrent ?? globalCurrent!;
+        engine = ambient.Value!;
         return engine != null && !engine.IsDisposed;
     }
 
-    /// <summary>Makes this engine the current one for this thread and for other threads.</summary>
+    /// <summary>Makes this engine the current one for this flow of control and what it starts from now on.</summary>
     public void MakeCurrent()
     {
-        threadCurrent = this;
-        globalCurrent = this;
+        // Only a change is written: a steady frame of the current engine allocates nothing here.
+        if (!ReferenceEquals(ambient.Value, this)) ambient.Value = this;
     }
 
     public int Seed { get; }
@@ -380,6 +380,7 @@ public sealed class GameEngine : IDisposable
     {
         if (quitNotified) return;
         quitNotified = true;
+        MakeCurrent();
         foreach (var c in Registry.Components)
         {
             if (c is Behaviour b && !b.IsDestroyed && (b.Hooks & HookSet.Quit) != 0 && b.awoken)
@@ -407,7 +408,6 @@ public sealed class GameEngine : IDisposable
         }
         IsDisposed = true;
         foreach (var d in Services.DisposableServices()) d.Dispose();
-        if (threadCurrent == this) threadCurrent = null;
-        if (globalCurrent == this) globalCurrent = null;
+        if (ReferenceEquals(ambient.Value, this)) ambient.Value = null;
     }
 }

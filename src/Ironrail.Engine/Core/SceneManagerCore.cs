@@ -117,6 +117,8 @@ public sealed class SceneManagerCore
 
     private void LoadNow(SceneDefinition def)
     {
+        // The builders and the scene's first hooks belong to this engine, whichever was current before.
+        engine.MakeCurrent();
         var previous = ActiveScene;
         DestroyScene(previous, keepSurviving: true);
         var scene = new Scene(def.Name, def.BuildIndex);

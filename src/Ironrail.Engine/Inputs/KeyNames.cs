@@ -17,9 +17,17 @@ public static class KeyNames
         ["5"] = Key.Alpha5, ["6"] = Key.Alpha6, ["7"] = Key.Alpha7, ["8"] = Key.Alpha8, ["9"] = Key.Alpha9,
     };
 
+    /// <summary>
+    /// Every key by its own name, in any case. Names are looked up here first: the runtime's enum parsing keeps its
+    /// tables where each garbage collection drops them, so a frame that parses a key name after a collection would
+    /// allocate them again.
+    /// </summary>
+    private static readonly Dictionary<string, Key> Names =
+        Enum.GetNames<Key>().Where(n => n != nameof(Key.None)).ToDictionary(n => n, Enum.Parse<Key>, StringComparer.OrdinalIgnoreCase);
+
     public static bool TryParse(string name, out Key key)
     {
-        if (Aliases.TryGetValue(name, out key)) return true;
+        if (Aliases.TryGetValue(name, out key) || Names.TryGetValue(name, out key)) return true;
         // Names only: Enum.TryParse also takes numbers ("999", "-3"), which name no key.
         if (name.Length == 0 || !char.IsAsciiLetter(name[0]) || !Enum.TryParse(name, true, out key) || !Enum.IsDefined(key) || key == Key.None)
         {

@@ -30,13 +30,16 @@ public sealed partial class JsonlAnalyticsService : IAnalyticsService, IDisposab
     private long failed;
     private int reportedFailure;
     private bool disposed;
+    private readonly TimeSpan closeTimeout;
 
     /// <param name="path">The file to append to (its folder is created when missing).</param>
     /// <param name="capacity">Events that may wait for the writer before new ones are dropped.</param>
-    /// <param name="log">Where the one failure line goes; the current engine's log when null.</param>
-    public JsonlAnalyticsService(string path, int capacity = 4096, Action<string>? log = null)
+    /// <param name="log">Where the failure lines go; the current engine's log when null.</param>
+    /// <param name="closeTimeout">How long <see cref="Dispose"/> waits for the queued events to be written (5 s when null).</param>
+    public JsonlAnalyticsService(string path, int capacity = 4096, Action<string>? log = null, TimeSpan? closeTimeout = null)
     {
         FilePath = path;
+        this.closeTimeout = closeTimeout ?? TimeSpan.FromSeconds(5);
         if (log == null)
         {
             // Captured now: the writer thread must not depend on which engine is current later.
@@ -110,13 +113,21 @@ public sealed partial class JsonlAnalyticsService : IAnalyticsService, IDisposab
     }
 
     /// <summary>Writes what is queued (waiting up to a few seconds) and stops the writer.</summary>
+    /// <remarks>Events the writer could not finish in that time are lost, and one line says how many.</remarks>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         queue.Writer.TryComplete();
-        try { writer.Wait(TimeSpan.FromSeconds(5)); }
-        catch (AggregateException) { }
+        bool finished;
+        try { finished = writer.Wait(closeTimeout); }
+        catch (AggregateException) { finished = true; }
+        long waiting = Interlocked.Read(ref queued) - Interlocked.Read(ref handled);
+        if (!finished && waiting > 0)
+        {
+            string seconds = closeTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+            log($"{waiting.ToString(CultureInfo.InvariantCulture)} analytics events were not written to {FilePath} within {seconds} s of closing and are lost.");
+        }
     }
 
     private int reportedQueueFailure;

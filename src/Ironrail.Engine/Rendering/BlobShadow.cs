@@ -12,7 +12,7 @@ namespace Ironrail.Engine.Rendering;
 public sealed class BlobShadow : Behaviour
 {
     private static readonly Material ShadowMaterial = new(Color.White, "BlobShadow");
-    private static Mesh? disc;
+    private static readonly Lazy<Mesh> disc = new(BuildDisc);
     private Transform? blob;
     private MeshRenderer? blobRenderer;
     private Rigidbody? body;
@@ -36,7 +36,7 @@ public sealed class BlobShadow : Behaviour
     public float fadeHeight { get; set; } = 30f;
 
     /// <summary>The shared disc: rings of falling darkness, clockwise seen from above, one unit in radius.</summary>
-    public static Mesh Disc => disc ??= BuildDisc();
+    public static Mesh Disc => disc.Value;
 
     private static Mesh BuildDisc()
     {

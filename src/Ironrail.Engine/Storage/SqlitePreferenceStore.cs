@@ -26,7 +26,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>The file name inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
-    private const int BusyTimeoutMs = 5000;
+    /// <summary>How long a write waits for a file another program has locked, unless the store is given another time.</summary>
+    public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly int busyTimeoutMs;
 
     /// <summary>How long closing a write-behind store keeps trying a locked file before it gives up.</summary>
     private static readonly TimeSpan CloseDeadline = TimeSpan.FromSeconds(10);
@@ -56,11 +59,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <param name="dataFolder">The data folder; created when missing.</param>
     /// <param name="log">Where the store's few diagnostic lines go; <see cref="Debug.Log"/> when null.</param>
     /// <param name="writeBehind">Write on a background thread instead of before each call returns.</param>
+    /// <param name="busyTimeout">How long one write waits for a locked file before it fails (or, written behind, is
+    /// tried again); <see cref="DefaultBusyTimeout"/> when null.</param>
     /// <exception cref="PreferenceStoreUnavailableException">The folder or file cannot be used (it names the path and why).</exception>
-    public SqlitePreferenceStore(string dataFolder, Action<string>? log = null, bool writeBehind = false)
+    public SqlitePreferenceStore(string dataFolder, Action<string>? log = null, bool writeBehind = false, TimeSpan? busyTimeout = null)
     {
         this.log = log ?? (line => Debug.Log(line));
         this.writeBehind = writeBehind;
+        var busy = busyTimeout ?? DefaultBusyTimeout;
+        if (busy < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(busyTimeout), "The busy timeout cannot be negative.");
+        busyTimeoutMs = (int)Math.Min(int.MaxValue, busy.TotalMilliseconds);
         if (string.IsNullOrWhiteSpace(dataFolder)) throw new PreferenceStoreUnavailableException(dataFolder ?? "", "the data folder path is empty");
         try
         {
@@ -189,7 +197,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled handle would keep the file open after a move aside; one connection lives for the whole run anyway.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutMs / 1000,
+            // The driver also retries a busy file up to its command timeout, which counts in whole seconds (and 0 means
+            // no limit): so a locked write gives up after a second at the least, the busy timeout rounded up.
+            DefaultTimeout = Math.Max(1, (busyTimeoutMs + 999) / 1000),
         }.ToString();
         var c = new SqliteConnection(cs);
         try
@@ -198,7 +208,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             using (var cmd = c.CreateCommand())
             {
                 // The busy timeout first: switching to WAL takes a lock another process may hold.
-                cmd.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMs.ToString(CultureInfo.InvariantCulture)};";
+                cmd.CommandText = $"PRAGMA busy_timeout = {busyTimeoutMs.ToString(CultureInfo.InvariantCulture)};";
                 cmd.ExecuteNonQuery();
                 // Read before changing anything, so a foreign file is moved aside exactly as it was found.
                 // A file that is not a database fails here (26); a "prefs" table of another shape fails below (1).

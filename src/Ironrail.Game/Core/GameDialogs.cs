@@ -6,10 +6,19 @@ namespace Ironrail.Game.Core;
 /// </summary>
 public sealed class GameDialogs : Behaviour
 {
-    public static GameDialogs instance = null!;
+    public static GameDialogs instance { get => S.instance; set => S.instance = value; }
 
     /// <summary>Set when the player accepted the rate prompt; the next commercial break then skips its ad point once.</summary>
-    public static bool rateUsFlag;
+    public static bool rateUsFlag { get => S.rateUsFlag; set => S.rateUsFlag = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public GameDialogs instance = null!;
+        public bool rateUsFlag;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public GameObject successPanel = null!;
     public GameObject failedPanel = null!;

@@ -9,7 +9,15 @@ namespace Ironrail.Game.Core;
 /// <remarks>Delays are calls by method name in game time: they hold while the time scale is 0.</remarks>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager instance = null!;
+    public static GameManager instance { get => S.instance; set => S.instance = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public GameManager instance = null!;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public GameObject PlayButton = null!;
     public GameObject CAdd = null!;

@@ -7,7 +7,7 @@ namespace Ironrail.Game.Core;
 /// Each is a whole number of bars whose note tails wrap round to the start, so it loops without a seam.
 /// </summary>
 /// <remarks>
-/// The synthesis runs on a worker thread the first time music is asked for, so it never holds up a frame; until it
+/// The synthesis runs on a worker thread the first time music is asked for in the process, so it never holds up a frame; until it
 /// is done <see cref="Clip"/> answers null and the players wait. It touches no engine state and no random source.
 /// </remarks>
 public sealed class GameMusic
@@ -19,7 +19,11 @@ public sealed class GameMusic
 
     private readonly Task<(AudioClip Menu, AudioClip Gameplay)> work;
 
-    private GameMusic() => work = Task.Run(() => (new AudioClip(MenuTheme, Menu(), Rate), new AudioClip(GameplayLoop, Gameplay(), Rate)));
+    /// <summary>The loops are the same for every game in the process (never changed once made), so they are made once.</summary>
+    private static readonly Lazy<Task<(AudioClip Menu, AudioClip Gameplay)>> Synthesis =
+        new(() => Task.Run(() => (new AudioClip(MenuTheme, Menu(), Rate), new AudioClip(GameplayLoop, Gameplay(), Rate))));
+
+    private GameMusic() => work = Synthesis.Value;
 
     /// <summary>The music of an engine; the first call starts the synthesis.</summary>
     public static GameMusic For(GameEngine engine) => engine.Services.GetOrAdd(() => new GameMusic());

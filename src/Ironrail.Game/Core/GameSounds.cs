@@ -24,18 +24,33 @@ public static class GameSounds
 
     private const int Rate = SoundBank.Rate;
 
-    /// <summary>The engine's bank with the game's sounds in it (synthesised once per engine).</summary>
+    /// <summary>The engine's bank with the game's sounds in it (synthesised once in the process, shared by every game).</summary>
     public static SoundBank Install(GameEngine engine)
     {
         var bank = SoundBank.For(engine);
-        if (bank.Get(Click) == null) Fill(bank);
+        if (bank.Get(Click) == null)
+            foreach (var (name, samples) in Synthesised.Value) bank.Add(name, samples);
         return bank;
+    }
+
+    /// <summary>The samples of every sound, made on first use; never changed after.</summary>
+    private static readonly Lazy<(string Name, float[] Samples)[]> Synthesised = new(() =>
+    {
+        var sounds = new List<(string, float[])>();
+        Fill(new Bank(sounds));
+        return [.. sounds];
+    });
+
+    /// <summary>Collects the sounds in the order they are made (the noise source runs on from one to the next).</summary>
+    private readonly record struct Bank(List<(string, float[])> Sounds)
+    {
+        public void Add(string name, float[] samples) => Sounds.Add((name, samples));
     }
 
     /// <summary>A game sound of the current engine's bank.</summary>
     public static AudioClip? Get(string name) => Install(GameEngine.Current).Get(name);
 
-    private static void Fill(SoundBank bank)
+    private static void Fill(Bank bank)
     {
         var noise = new Random(7);
         float low = 0f;

@@ -9,7 +9,15 @@ namespace Ironrail.Game.Core;
 /// </summary>
 public sealed class ObjectiveHandler : Behaviour
 {
-    public static ObjectiveHandler instance = null!;
+    public static ObjectiveHandler instance { get => S.instance; set => S.instance = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public ObjectiveHandler instance = null!;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public Level[] AllObjectives = [];
     public Image toFade = null!;

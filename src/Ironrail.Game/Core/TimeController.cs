@@ -29,9 +29,19 @@ public sealed class TimeController : Behaviour
     /// <summary>The Play button: the countdown starts.</summary>
     public void StartClock() => clockStarted = true;
 
-    public static bool isTimeOver;
-    public static bool isGamePaused;
-    public static bool isAttackMode;
+    public static bool isTimeOver { get => S.isTimeOver; set => S.isTimeOver = value; }
+    public static bool isGamePaused { get => S.isGamePaused; set => S.isGamePaused = value; }
+    public static bool isAttackMode { get => S.isAttackMode; set => S.isAttackMode = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public bool isTimeOver;
+        public bool isGamePaused;
+        public bool isAttackMode;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public const string TimeUpMessage = "Time's Up You Are Late ";
 

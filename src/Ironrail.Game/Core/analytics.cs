@@ -5,7 +5,15 @@ namespace Ironrail.Game.Core;
 /// <summary>One operation per reportable menu or level action; callers reach it through <see cref="instance"/>.</summary>
 public sealed class analytics : Behaviour
 {
-    public static analytics instance = null!;
+    public static analytics instance { get => S.instance; set => S.instance = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public analytics instance = null!;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public override void Awake() => instance = this;
 

@@ -8,7 +8,15 @@ public sealed class AdsConsentFirstController : Behaviour
     public GameObject? consentad_untickpanel;
     public GameObject? consenttad_tickpanel;
     public GameObject? UserSplash;
-    public static int firstcount;
+    public static int firstcount { get => S.firstcount; set => S.firstcount = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public int firstcount;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
     public string imagePath1 = "";
     public string imagePath2 = "";
 

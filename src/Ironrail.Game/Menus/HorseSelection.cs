@@ -55,7 +55,7 @@ public sealed class HorseSelection : SelectionCarousel
             At(GoList2, i)?.SetActive(false);
         }
         Click();
-        Invoke("OnLoad", LoadDelay);
+        Invoke(nameof(OnLoad), LoadDelay);
     }
 
     public void OnLoad() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex + 1);

@@ -12,7 +12,15 @@ public sealed class LevelSelection : Behaviour
     public int levelOpen;
 
     /// <summary>Set when this list sent the player to the preview, so the preview shows the stored "LevelNo".</summary>
-    internal static bool sentToPreview;
+    internal static bool sentToPreview { get => S.sentToPreview; set => S.sentToPreview = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public bool sentToPreview;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonSound);
 

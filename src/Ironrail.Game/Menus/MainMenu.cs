@@ -11,7 +11,15 @@ public sealed class MainMenu : Behaviour
     public GameObject? feedback;
     public GameObject? exitbt;
     public AudioClip? buttonSound;
-    public static bool adsalternative = true;
+    public static bool adsalternative { get => S.adsalternative; set => S.adsalternative = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public bool adsalternative = true;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonSound);
 

@@ -28,7 +28,15 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The live focus: set and still reachable.</summary>
     public static bool HasFocus => instance != null && instance.Focused != null && instance.reachable.Contains(instance.Focused);
 
-    private static MenuFocus? instance;
+    private static MenuFocus? instance { get => S.instance; set => S.instance = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public MenuFocus? instance;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     /// <summary>Makes the focus when the first scene loads.</summary>
     public static void Install(GameEngine engine)
@@ -42,8 +50,6 @@ public sealed class MenuFocus : Behaviour
             instance.BuildRing();
         };
     }
-
-    internal static void ResetStatics() => instance = null;
 
     private void BuildRing()
     {

@@ -21,16 +21,27 @@ internal static class MenuServices
         .ShowBigBannerTopLeft();
 
     /// <summary>Deciphers one enciphered text with the build's pass phrase.</summary>
-    internal static Func<string, string> DecryptImpl = DefaultDecrypt;
+    internal static Func<string, string> DecryptImpl { get => S.DecryptImpl; set => S.DecryptImpl = value; }
 
     /// <summary>Opens the rate-us address of the ad mediation service.</summary>
-    internal static Action RateUsImpl = DefaultRateUs;
+    internal static Action RateUsImpl { get => S.RateUsImpl; set => S.RateUsImpl = value; }
 
     /// <summary>Opens the more-apps address of the ad mediation service.</summary>
-    internal static Action MoreAppsImpl = DefaultMoreApps;
+    internal static Action MoreAppsImpl { get => S.MoreAppsImpl; set => S.MoreAppsImpl = value; }
 
     /// <summary>Shows the big banner at the top left. Throws when the service fails.</summary>
-    internal static Action ShowBigBannerTopLeftImpl = DefaultBanner;
+    internal static Action ShowBigBannerTopLeftImpl { get => S.ShowBigBannerTopLeftImpl; set => S.ShowBigBannerTopLeftImpl = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public Func<string, string> DecryptImpl = DefaultDecrypt;
+        public Action RateUsImpl = DefaultRateUs;
+        public Action MoreAppsImpl = DefaultMoreApps;
+        public Action ShowBigBannerTopLeftImpl = DefaultBanner;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public static string Decrypt(string cipherText) => DecryptImpl(cipherText);
 
@@ -39,13 +50,4 @@ internal static class MenuServices
     public static void MoreApps() => MoreAppsImpl();
 
     public static void ShowBigBannerTopLeft() => ShowBigBannerTopLeftImpl();
-
-    /// <summary>Back to the real calls (tests).</summary>
-    internal static void Reset()
-    {
-        DecryptImpl = DefaultDecrypt;
-        RateUsImpl = DefaultRateUs;
-        MoreAppsImpl = DefaultMoreApps;
-        ShowBigBannerTopLeftImpl = DefaultBanner;
-    }
 }

@@ -38,7 +38,7 @@ public abstract class MissionLevelList : Behaviour
         GlobalScripts.CurrLevelIndex = LevelIndexOf(button);
         if (Reports) analytics.instance.Loading();
         loading?.SetActive(true);
-        Invoke("onload", Delay);
+        Invoke(nameof(onload), Delay);
         if (Reports) analytics.instance.lvl_Selectbtn();
     }
 

@@ -10,7 +10,15 @@ public sealed class MissionSelection : Behaviour
     public GameObject? btns;
     public GameObject?[] levelsContent = [];
     public int levelOpen;
-    public static string? levelLoaded;
+    public static string? levelLoaded { get => S.levelLoaded; set => S.levelLoaded = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public string? levelLoaded;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     private void Click() => GetComponent<AudioSource>()?.PlayOneShot(buttonSound);
 

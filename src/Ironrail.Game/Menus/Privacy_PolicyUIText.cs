@@ -8,8 +8,17 @@ public sealed class Privacy_PolicyUIText : Behaviour
 {
     public Text[] privacyUI = [];
     public string filePath = "";
-    public static string result = "";
-    public static bool check;
+    public static string result { get => S.result; set => S.result = value; }
+    public static bool check { get => S.check; set => S.check = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public string result = "";
+        public bool check;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public override void Start()
     {

@@ -27,7 +27,7 @@ public sealed class LoadAdIcon : Behaviour
         {
             url = list[iterateicon] ?? "";
             tempaddpackage = OrbisAds.GetProductName(url) ?? "";
-            if (StartCoroutine("Temp_atbackend_GetAddPackage") == null) Debug.Log("LoadAdIcon Not Loaded");
+            if (StartCoroutine(nameof(Temp_atbackend_GetAddPackage)) == null) Debug.Log("LoadAdIcon Not Loaded");
         }
     }
 

@@ -105,12 +105,12 @@ public sealed class MiniADdIcon_script : Behaviour
                 miniicon_url = StoreLinkOf(tempaddpackage);
                 if (checkshowadd)
                 {
-                    StartCoroutine("GetAddPackage");
+                    StartCoroutine(nameof(GetAddPackage));
                 }
                 else if (AdsRemoved())
                 {
                     Debug.Log("this run2");
-                    StartCoroutine("Temp_atbackend_GetAddPackage");
+                    StartCoroutine(nameof(Temp_atbackend_GetAddPackage));
                 }
                 else
                 {
@@ -156,7 +156,7 @@ public sealed class MiniADdIcon_script : Behaviour
                 lastChoiceDraws = recursivecalls;
                 recursivecalls = 0;
                 switchtempaddpackage = next;
-                StartCoroutine("temporaryload_icon");
+                StartCoroutine(nameof(temporaryload_icon));
                 break;
             }
         }
@@ -220,7 +220,7 @@ public sealed class MiniADdIcon_script : Behaviour
     {
         if (!gameObject.activeInHierarchy) return;
         gameObject.SetActive(false);
-        Invoke("OnthisObject", 11f);
+        Invoke(nameof(OnthisObject), 11f);
     }
 
     public void OnthisObject() => gameObject.SetActive(true);

@@ -5,20 +5,20 @@ namespace Ironrail.Game.Promo;
 /// <summary>The promotion feed store: the accepted feed text, the feed addresses and the icon lists.</summary>
 public static class OrbisAds
 {
-    public static string dataObj = "";
-    public static bool isDataRead;
-    public static string packageName = "";
-    public static string UR = "";
-    public static string AUR = "";
-    public static string GUR = "";
-    public static string[] arrpackages = Array.Empty<string>();
-    public static List<string> arlist = new();
-    public static int ScreenOrientation_Landscape = 1;
-    public static int ScreenOrientation_Portrait = 2;
-    public static int Current_ScreenOrientation = 1;
-    public static int isadIDS_loadcounter;
-    public static XmlElement? xmlObj;
-    public static bool HaltEverything;
+    public static string dataObj { get => S.dataObj; set => S.dataObj = value; }
+    public static bool isDataRead { get => S.isDataRead; set => S.isDataRead = value; }
+    public static string packageName { get => S.packageName; set => S.packageName = value; }
+    public static string UR { get => S.UR; set => S.UR = value; }
+    public static string AUR { get => S.AUR; set => S.AUR = value; }
+    public static string GUR { get => S.GUR; set => S.GUR = value; }
+    public static string[] arrpackages { get => S.arrpackages; set => S.arrpackages = value; }
+    public static List<string> arlist { get => S.arlist; set => S.arlist = value; }
+    public static int ScreenOrientation_Landscape { get => S.ScreenOrientation_Landscape; set => S.ScreenOrientation_Landscape = value; }
+    public static int ScreenOrientation_Portrait { get => S.ScreenOrientation_Portrait; set => S.ScreenOrientation_Portrait = value; }
+    public static int Current_ScreenOrientation { get => S.Current_ScreenOrientation; set => S.Current_ScreenOrientation = value; }
+    public static int isadIDS_loadcounter { get => S.isadIDS_loadcounter; set => S.isadIDS_loadcounter = value; }
+    public static XmlElement? xmlObj { get => S.xmlObj; set => S.xmlObj = value; }
+    public static bool HaltEverything { get => S.HaltEverything; set => S.HaltEverything = value; }
 
     public const string SdkVersion = "1.0";
 
@@ -26,7 +26,29 @@ public static class OrbisAds
     public const int MaxEntries = 100;
 
     /// <summary>True while the shipped document is read: only it may name icons by <c>file:</c> URL.</summary>
-    private static bool readingShippedFeed;
+    private static bool readingShippedFeed { get => S.readingShippedFeed; set => S.readingShippedFeed = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public string dataObj = "";
+        public bool isDataRead;
+        public string packageName = "";
+        public string UR = "";
+        public string AUR = "";
+        public string GUR = "";
+        public string[] arrpackages = Array.Empty<string>();
+        public List<string> arlist = new();
+        public int ScreenOrientation_Landscape = 1;
+        public int ScreenOrientation_Portrait = 2;
+        public int Current_ScreenOrientation = 1;
+        public int isadIDS_loadcounter;
+        public XmlElement? xmlObj;
+        public bool HaltEverything;
+        public bool readingShippedFeed;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
     {
@@ -228,24 +250,5 @@ public static class OrbisAds
     {
         if (AGameUtils.Cipher_Passwords.Length != 0) return AGameUtils.Cipher_Passwords;
         return GameEngine.TryGetCurrent(out var engine) ? engine.Services.Get<Ironrail.Game.Deployment.DeploymentSettings>()?.CipherPassPhrase ?? "" : "";
-    }
-
-    internal static void Reset()
-    {
-        dataObj = "";
-        readingShippedFeed = false;
-        isDataRead = false;
-        packageName = "";
-        UR = "";
-        AUR = "";
-        GUR = "";
-        arrpackages = Array.Empty<string>();
-        arlist = new();
-        ScreenOrientation_Landscape = 1;
-        ScreenOrientation_Portrait = 2;
-        Current_ScreenOrientation = 1;
-        isadIDS_loadcounter = 0;
-        xmlObj = null;
-        HaltEverything = false;
     }
 }

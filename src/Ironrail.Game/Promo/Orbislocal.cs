@@ -12,10 +12,21 @@ namespace Ironrail.Game.Promo;
 /// </summary>
 public sealed class Orbislocal : VeloraNetworkHandlerDelegate
 {
-    public static XML xmltype = XML.Local;
-    public static Orbislocal? Orbislocal_ins;
-    public static bool onetimecall = true;
-    public static bool onetimetimer = true;
+    public static XML xmltype { get => S.xmltype; set => S.xmltype = value; }
+    public static Orbislocal? Orbislocal_ins { get => S.Orbislocal_ins; set => S.Orbislocal_ins = value; }
+    public static bool onetimecall { get => S.onetimecall; set => S.onetimecall = value; }
+    public static bool onetimetimer { get => S.onetimetimer; set => S.onetimetimer = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public XML xmltype = XML.Local;
+        public Orbislocal? Orbislocal_ins;
+        public bool onetimecall = true;
+        public bool onetimetimer = true;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public string filePath = "";
     public string result = "";
@@ -173,13 +184,5 @@ public sealed class Orbislocal : VeloraNetworkHandlerDelegate
         if (id.Length == 0) id = GameEngine.Current.Services.Get<DeploymentSettings>()?.GameId ?? "";
         if (!Ironrail.Game.Menus.MenuFiles.IsPlainName(id)) throw new ArgumentException("GameId is not a plain file name");
         return id;
-    }
-
-    internal static void Reset()
-    {
-        xmltype = XML.Local;
-        Orbislocal_ins = null;
-        onetimecall = true;
-        onetimetimer = true;
     }
 }

@@ -3,7 +3,15 @@ namespace Ironrail.Game.Promo;
 /// <summary>Whether ads are removed, and the three currency balances, in the preference store.</summary>
 public sealed class PlayerPrefManager : Behaviour
 {
-    private static PlayerPrefManager? _instance;
+    private static PlayerPrefManager? _instance { get => S._instance; set => S._instance = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public PlayerPrefManager? _instance;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public static PlayerPrefManager? Instance
     {
@@ -44,6 +52,4 @@ public sealed class PlayerPrefManager : Behaviour
     public int GetGameDiamonds() => PlayerPrefs.GetInt("Diamonds", 0);
 
     public int GetGameGems() => PlayerPrefs.GetInt("Gems", 0);
-
-    internal static void Reset() => _instance = null;
 }

@@ -5,7 +5,15 @@ namespace Ironrail.Game.Promo;
 /// <summary>Connectivity test and the promotion SDK's debug log.</summary>
 public static class UtilsSdk
 {
-    public static bool isDebugOn;
+    public static bool isDebugOn { get => S.isDebugOn; set => S.isDebugOn = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public bool isDebugOn;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     /// <summary>Reachable through a carrier or a local-area network; sends nothing.</summary>
     public static bool isInternetConnected()
@@ -19,6 +27,4 @@ public static class UtilsSdk
     {
         if (isDebugOn) Debug.Log(msg);
     }
-
-    internal static void Reset() => isDebugOn = false;
 }

@@ -5,7 +5,15 @@ namespace Ironrail.Game.Promo;
 /// <summary>The scene's front to the ad mediation service, the rate-us and the more-apps links.</summary>
 public sealed class VeloraAds : Behaviour
 {
-    private static VeloraAds? _instance;
+    private static VeloraAds? _instance { get => S._instance; set => S._instance = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public VeloraAds? _instance;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public bool userConsent;
     public int SceneIndex;
@@ -208,6 +216,4 @@ public sealed class VeloraAds : Behaviour
     {
         if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
     }
-
-    internal static void Reset() => _instance = null;
 }

@@ -10,18 +10,21 @@ public sealed class BikeflyContrloler : Behaviour
     /// <summary>Flying speed, units per second.</summary>
     public const float Speed = 10f;
 
-    public static bool bike_trans_check = false;
-    public static bool bike_trans_up_check = false;
+    public static bool bike_trans_check { get => S.bike_trans_check; set => S.bike_trans_check = value; }
+    public static bool bike_trans_up_check { get => S.bike_trans_up_check; set => S.bike_trans_up_check = value; }
+
+    /// <summary>The values above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public bool bike_trans_check = false;
+        public bool bike_trans_up_check = false;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
 
     public CharacterController? controller;
     public GameObject? p_joystick;
     public Vector3 moveDirection;
-
-    static BikeflyContrloler() => StaticState.Register(() =>
-    {
-        bike_trans_check = false;
-        bike_trans_up_check = false;
-    });
 
     public override void Start() => controller = GetComponent<CharacterController>();
 

@@ -6,7 +6,6 @@ namespace Ironrail.Desktop.Tests.Behavior;
 /// The game as a player's desktop sees it, in a real window under a virtual X server: screenshots in the Pictures
 /// folder with the path on screen and in the log, the window's icon, and the window put back where it was.
 /// </summary>
-[Collection("Program")]
 public sealed class DesktopPackageWindowTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "ironrail-desktop-" + Guid.NewGuid().ToString("N"));

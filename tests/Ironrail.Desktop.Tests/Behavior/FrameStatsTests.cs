@@ -2,7 +2,6 @@ using System.Text.Json;
 
 namespace Ironrail.Desktop.Tests.Behavior;
 
-[Collection("Program")]
 public sealed class FrameStatsTests : IDisposable
 {
     private readonly ProgramFixture p = new();

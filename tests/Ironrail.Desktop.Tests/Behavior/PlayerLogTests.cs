@@ -1,6 +1,5 @@
 namespace Ironrail.Desktop.Tests.Behavior;
 
-[Collection("Program")]
 public sealed class PlayerLogTests : IDisposable
 {
     private readonly ProgramFixture p = new();

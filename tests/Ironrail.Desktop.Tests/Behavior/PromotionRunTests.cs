@@ -6,7 +6,6 @@ using Ironrail.Game.Promo;
 
 namespace Ironrail.Desktop.Tests.Behavior;
 
-[Collection("Program")]
 public sealed class PromotionRunTests : IDisposable
 {
     private readonly ProgramFixture p = new();

@@ -1,6 +1,5 @@
 namespace Ironrail.Desktop.Tests.Robustness;
 
-[Collection("Program")]
 public sealed class BuiltProgramTests : IDisposable
 {
     private readonly ProgramFixture p = new();

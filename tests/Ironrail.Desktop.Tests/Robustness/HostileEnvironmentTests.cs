@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 namespace Ironrail.Desktop.Tests.Robustness;
 
 /// <summary>Faults of the machine around the game (display, home, files, store) end in one line and a plain exit code.</summary>
-[Collection("Program")]
 public sealed class HostileEnvironmentTests : IDisposable
 {
     private readonly ProgramFixture p = new();

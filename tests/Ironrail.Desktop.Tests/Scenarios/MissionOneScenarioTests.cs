@@ -1,7 +1,6 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>The first mission's levels played from their scripts, headless, by the real program.</summary>
-[Collection("Program")]
 public sealed class MissionOneScenarioTests : ProgramScenario
 {
     [Fact]
@@ -80,14 +79,13 @@ public sealed class MissionOneScenarioTests : ProgramScenario
     /// A profile that has won level 0 plays levels 1 to 4 in turn through the menus alone, each run starting at the
     /// main menu with the progress the last one stored, and then mission two's level list opens.
     /// </summary>
-    [Fact]
-    public void AProfileThatWonLevelZeroWinsTheRestOfMissionOneThroughTheMenusAndOpensMissionTwo()
+    // Run by MissionOneChainTests, beside the other scenario classes.
+    internal void AProfileThatWonLevelZeroWinsTheRestOfMissionOneThroughTheMenusAndOpensMissionTwo()
     {
         const float GameplayStarts = 21.5f; // the train selection hands over to the gameplay scene then
         Assert.Equal(0, program.Run("prefs", "set", "ConsentAd", "1", "--data-dir", program.DataDir).Code);
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", program.DataDir).Code);
-        string previous = Environment.GetEnvironmentVariable("IRONRAIL_HIDE_ADS") ?? "";
-        Environment.SetEnvironmentVariable("IRONRAIL_HIDE_ADS", "1");
+        program.Environment["IRONRAIL_HIDE_ADS"] = "1";
         try
         {
             for (int level = 1; level <= 4; level++)
@@ -117,7 +115,7 @@ public sealed class MissionOneScenarioTests : ProgramScenario
         }
         finally
         {
-            Environment.SetEnvironmentVariable("IRONRAIL_HIDE_ADS", previous.Length > 0 ? previous : null);
+            program.Environment.Remove("IRONRAIL_HIDE_ADS");
         }
     }
 }

@@ -1,7 +1,6 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>Mission three's night levels played through by their scripts: the robot fights and wins, or the train waits and loses.</summary>
-[Collection("Program")]
 public sealed class MissionThreeScenarioTests : ProgramScenario
 {
     [Theory]
@@ -24,13 +23,8 @@ public sealed class MissionThreeScenarioTests : ProgramScenario
         Assert.Equal(tankAfter.ToString(), tank.Trim());
     }
 
-    [Theory]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    public void FullSpeedWithoutFightingLosesTheLevel(int level)
+    // Run by MissionThreeLoseTests, beside the other scenario classes.
+    internal void FullSpeedWithoutFightingLosesTheLevel(int level)
     {
         var log = program.PlayLevel(level, $"level{level:00}-lose.input");
         Assert.Contains(log, l => l.StartsWith("Analytics: level_failed_", StringComparison.Ordinal) && l.EndsWith("_" + level, StringComparison.Ordinal));
@@ -71,14 +65,13 @@ public sealed class MissionThreeScenarioTests : ProgramScenario
 
     private string Pref(string key) => program.Run("prefs", "get", key, "--data-dir", program.DataDir).Out.Trim();
 
-    [Fact]
-    public void AProfileThatOpenedMissionThreeWinsEveryLevelThroughTheMenusAndNextWrapsToTheFirstLevel()
+    // Run by MissionThreeChainTests, beside the other scenario classes.
+    internal void AProfileThatOpenedMissionThreeWinsEveryLevelThroughTheMenusAndNextWrapsToTheFirstLevel()
     {
         foreach (var (key, value) in new[] { ("ConsentAd", "1"), ("LevelOpen", "3"), ("Tank3", "1") })
             Assert.Equal(0, program.Run("prefs", "set", key, value, "--data-dir", program.DataDir).Code);
         // Five levels in a row: no full-screen ad may take the presses meant for the menus.
-        string? hideAds = Environment.GetEnvironmentVariable("IRONRAIL_HIDE_ADS");
-        Environment.SetEnvironmentVariable("IRONRAIL_HIDE_ADS", "1");
+        program.Environment["IRONRAIL_HIDE_ADS"] = "1";
         try
         {
             for (int level = 10; level <= 13; level++)
@@ -103,7 +96,7 @@ public sealed class MissionThreeScenarioTests : ProgramScenario
         }
         finally
         {
-            Environment.SetEnvironmentVariable("IRONRAIL_HIDE_ADS", hideAds);
+            program.Environment.Remove("IRONRAIL_HIDE_ADS");
             try { Directory.Delete(program.DataDir + "-scripts", true); }
             catch (IOException) { }
         }

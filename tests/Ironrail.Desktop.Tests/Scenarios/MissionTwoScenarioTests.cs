@@ -4,7 +4,6 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 /// Mission two's levels played through by their scripts, won and lost, and the whole mission won level by level
 /// through the menus.
 /// </summary>
-[Collection("Program")]
 public sealed class MissionTwoScenarioTests : ProgramScenario
 {
     [Theory]
@@ -28,13 +27,8 @@ public sealed class MissionTwoScenarioTests : ProgramScenario
         Assert.Equal(robotEpisodes, log.Count(l => l == "Transform Train"));
     }
 
-    [Theory]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    public void FullSpeedWithoutStoppingLosesTheLevel(int level)
+    // Run by MissionTwoLoseTests, beside the other scenario classes.
+    internal void FullSpeedWithoutStoppingLosesTheLevel(int level)
     {
         var log = program.PlayLevel(level, $"level{level:00}-lose.input");
         Assert.Contains(log, l => l.StartsWith("Analytics: level_failed_", StringComparison.Ordinal) && l.EndsWith("_" + level, StringComparison.Ordinal));
@@ -70,8 +64,8 @@ public sealed class MissionTwoScenarioTests : ProgramScenario
 
     private string Pref(string key) => program.Run("prefs", "get", key, "--data-dir", program.DataDir).Out.Trim();
 
-    [Fact]
-    public void AProfileThatHasOpenedMissionTwoWinsItThroughTheMenusAndOpensMissionThree()
+    // Run by MissionTwoChainTests, beside the other scenario classes.
+    internal void AProfileThatHasOpenedMissionTwoWinsItThroughTheMenusAndOpensMissionThree()
     {
         // As winning the last level of mission one leaves the store.
         foreach (var (key, value) in new[] { ("ConsentAd", "1"), ("LevelOpen", "2"), ("Tank1", "6"), ("Tank2", "1") })
@@ -82,8 +76,7 @@ public sealed class MissionTwoScenarioTests : ProgramScenario
         Assert.Contains("'MissionThree' is not interactable", locked.Err);
         Assert.DoesNotContain("Scene loaded: MissionThree (5)", locked.Log);
 
-        string? hideAds = Environment.GetEnvironmentVariable("IRONRAIL_HIDE_ADS");
-        Environment.SetEnvironmentVariable("IRONRAIL_HIDE_ADS", "1");
+        program.Environment["IRONRAIL_HIDE_ADS"] = "1";
         try
         {
             for (int level = 5; level <= 9; level++)
@@ -99,7 +92,7 @@ public sealed class MissionTwoScenarioTests : ProgramScenario
         }
         finally
         {
-            Environment.SetEnvironmentVariable("IRONRAIL_HIDE_ADS", hideAds);
+            program.Environment.Remove("IRONRAIL_HIDE_ADS");
         }
         Assert.Equal("6", Pref("Tank2"));
         Assert.Equal("3", Pref("LevelOpen"));

@@ -1,8 +1,7 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>
-/// A class of tests that play the real program against a fresh data folder of their own, and leave the game's
-/// statics as a fresh start has them.
+/// A class of tests that play the real program against a fresh data folder of their own.
 /// </summary>
 public abstract class ProgramScenario : IDisposable
 {
@@ -10,7 +9,6 @@ public abstract class ProgramScenario : IDisposable
 
     public void Dispose()
     {
-        Ironrail.Game.Core.StaticState.ResetAll();
         program.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,7 +1,6 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>Level 0's robot episode played by the real program from scripted input: won, won from a fresh profile, and lost.</summary>
-[Collection("Program")]
 public sealed class RobotEpisodeScenarioTests : ProgramScenario
 {
     private string[] Log(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, "Player.log"));

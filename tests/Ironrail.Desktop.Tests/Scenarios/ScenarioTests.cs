@@ -1,7 +1,6 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
 /// <summary>The scripted playthroughs in tests/scenarios, replayed headless by the real program.</summary>
-[Collection("Program")]
 public sealed class ScenarioTests : ProgramScenario
 {
     private string[] SceneLoads() =>

@@ -64,4 +64,26 @@ public sealed class AnalyticsServiceTests
         Assert.True(service.Dropped > 0);
         Assert.Equal(20000 - service.Dropped, File.ReadAllLines(path).Length);
     }
+
+    [Fact]
+    public void Events_still_unwritten_when_the_log_closes_are_reported_not_dropped_silently()
+    {
+        using var dir = new TempFolder();
+        // A pipe nobody reads: the writer's open of the file waits until someone does.
+        var pipe = Path.Combine(dir.Path, JsonlAnalyticsService.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        var log = new List<string>();
+        var service = new JsonlAnalyticsService(pipe, log: l => { lock (log) log.Add(l); }, closeTimeout: TimeSpan.FromMilliseconds(200));
+        for (int i = 0; i < 3; i++) service.LogEvent("e" + i);
+        Assert.False(service.Flush(TimeSpan.FromMilliseconds(100)));
+        service.Dispose();
+        lock (log)
+        {
+            Assert.Single(log);
+            Assert.Contains("3 analytics events were not written", log[0]);
+        }
+        // Lets the stuck writer go.
+        using var reader = new StreamReader(pipe);
+        Assert.Equal(3, reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 }

@@ -87,7 +87,7 @@ public sealed class PreferenceStoreFaultTests
             cmd.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs (key, value) VALUES ('Other', 1);";
             cmd.ExecuteNonQuery();
         }
-        var store = new SqlitePreferenceStore(dir.Path, writeBehind: true);
+        var store = new SqlitePreferenceStore(dir.Path, writeBehind: true, busyTimeout: TimeSpan.FromMilliseconds(100));
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < 20; i++) store.SetInt("Score", i);
         store.SetString("Name", "rail");
@@ -114,7 +114,7 @@ public sealed class PreferenceStoreFaultTests
     public void A_direct_write_to_a_locked_store_reports_its_failure()
     {
         using var dir = new TempFolder();
-        using var store = new SqlitePreferenceStore(dir.Path);
+        using var store = new SqlitePreferenceStore(dir.Path, busyTimeout: TimeSpan.FromMilliseconds(100));
         using var locker = Raw(dir.Path);
         locker.Open();
         using (var cmd = locker.CreateCommand())

@@ -20,38 +20,24 @@ public sealed class OptionsAndMusicTests
         store.SetString("OptKey_kick", "Escape"); // reserved: the default
         store.SetInt("OptFullscreen", 1);
         using var engine = CreateWith(store);
-        try
-        {
-            var mix = AudioMix.For(engine);
-            Assert.Equal((0.25f, 1f), (mix.Music, mix.Effects));
-            Assert.Equal(0.2f, engine.Input.MouseSensitivity, 5);
-            Assert.True(engine.Input.InvertMouseY);
-            Assert.Equal([Key.K], engine.Input.Map.ButtonKeys["Jump"]);
-            Assert.Equal([Key.E], engine.Input.Map.ButtonKeys["kick"]);
-            var display = DisplayMode.For(engine);
-            Assert.Equal((1, true), (display.Requests, display.Fullscreen));
-        }
-        finally
-        {
-            StaticState.ResetAll();
-        }
+        var mix = AudioMix.For(engine);
+        Assert.Equal((0.25f, 1f), (mix.Music, mix.Effects));
+        Assert.Equal(0.2f, engine.Input.MouseSensitivity, 5);
+        Assert.True(engine.Input.InvertMouseY);
+        Assert.Equal([Key.K], engine.Input.Map.ButtonKeys["Jump"]);
+        Assert.Equal([Key.E], engine.Input.Map.ButtonKeys["kick"]);
+        var display = DisplayMode.For(engine);
+        Assert.Equal((1, true), (display.Requests, display.Fullscreen));
     }
 
     [Fact]
     public void WithNothingStoredTheDefaultsHoldAndTheWindowIsLeftAlone()
     {
         using var engine = CreateWith(new MemoryPreferenceStore());
-        try
-        {
-            Assert.Equal((0.7f, 1f), (AudioMix.For(engine).Music, AudioMix.For(engine).Effects));
-            Assert.Equal(0.1f, engine.Input.MouseSensitivity, 5);
-            Assert.Equal([Key.Space], engine.Input.Map.ButtonKeys["Jump"]);
-            Assert.Equal(0, DisplayMode.For(engine).Requests);
-        }
-        finally
-        {
-            StaticState.ResetAll();
-        }
+        Assert.Equal((0.7f, 1f), (AudioMix.For(engine).Music, AudioMix.For(engine).Effects));
+        Assert.Equal(0.1f, engine.Input.MouseSensitivity, 5);
+        Assert.Equal([Key.Space], engine.Input.Map.ButtonKeys["Jump"]);
+        Assert.Equal(0, DisplayMode.For(engine).Requests);
     }
 
     [Fact]

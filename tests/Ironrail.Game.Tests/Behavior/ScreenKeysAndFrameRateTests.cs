@@ -88,14 +88,7 @@ public sealed class ScreenKeysAndFrameRateTests
         var store = new MemoryPreferenceStore();
         store.SetInt("OptFrameRate", 2);
         using var engine = IronrailGame.Create(new GameSetup { RethrowExceptions = true, Preferences = _ => store });
-        try
-        {
-            var display = DisplayMode.For(engine);
-            Assert.Equal((FrameRateMode.Uncapped, 1), (display.FrameRate, display.FrameRateRequests));
-        }
-        finally
-        {
-            StaticState.ResetAll();
-        }
+        var display = DisplayMode.For(engine);
+        Assert.Equal((FrameRateMode.Uncapped, 1), (display.FrameRate, display.FrameRateRequests));
     }
 }

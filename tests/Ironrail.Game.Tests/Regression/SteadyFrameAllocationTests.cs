@@ -4,7 +4,7 @@ namespace Ironrail.Game.Tests.Regression;
 
 /// <summary>
 /// Once a scene has settled, a frame allocates nothing: no garbage, so no collector pauses in play. Counted in bytes
-/// on the frame's thread over a few hundred frames; on failure the message names the types the runtime saw allocated.
+/// on the frame's thread over a few hundred frames, some right after a collection; on failure the message names the types the runtime saw allocated.
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
@@ -36,10 +36,21 @@ public sealed class SteadyFrameAllocationTests
 
     private static void AssertNoAllocation(GameTestEngine t, int frames)
     {
+        // The music is synthesised on a worker thread in real time: on a busy machine it can be ready only now, and
+        // the frame that starts it is not a steady one.
+        Assert.True(GameMusic.For(t.Engine).Wait(TimeSpan.FromSeconds(30)), "the music was not synthesised");
+        t.Step(5);
         using var types = new AllocatedTypes();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(frames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            // Collections come at any time (other threads' garbage, other tests of the run), and the runtime drops
+            // some of its caches in them: a steady frame allocates nothing right after one either.
+            if (i % 10 == 0) GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         Assert.True(bytes == 0, $"{bytes} bytes in {frames} frames ({bytes / frames} per frame); allocated: {types}");
     }
 

@@ -8,7 +8,8 @@ public sealed class ParserFuzzTests
     [InlineData(Fuzzing.FeedTarget, 1603)]
     public void Random_and_mutated_inputs_end_in_a_result_or_a_reported_error(string target, int seed)
     {
-        var report = Fuzzing.Run(target, seed, TimeSpan.FromSeconds(3), 4000, TimeSpan.FromSeconds(5));
+        // A fixed number of cases, whatever the machine's speed: the time limit only stops a runaway.
+        var report = Fuzzing.Run(target, seed, TimeSpan.FromSeconds(60), 50, TimeSpan.FromSeconds(5));
         Assert.Empty(report.Crashes);
         Assert.Equal(0, report.Hangs);
         Assert.True(report.Cases >= 50, report.ToString());

@@ -17,7 +17,7 @@ public sealed class WebRequestTests : IDisposable
 
     private static WebRequest Finish(WebRequest r)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(20);
         while (!r.isDone && DateTime.UtcNow < until) Thread.Sleep(2);
         Assert.True(r.isDone);
         return r;
@@ -31,7 +31,9 @@ public sealed class WebRequestTests : IDisposable
     public void ServerFaultsEndAsErrors(PromoReply reply, string expected)
     {
         server.Reply("/f", reply);
-        using var r = Finish(WebRequest.Get(server.Url("/f"), TimeSpan.FromMilliseconds(400), 256 * 1024));
+        // Only the stalled reply is meant to run out of time; the others get time to spare on a busy machine.
+        var timeout = reply == PromoReply.Stall ? TimeSpan.FromMilliseconds(400) : TimeSpan.FromSeconds(15);
+        using var r = Finish(WebRequest.Get(server.Url("/f"), timeout, 256 * 1024));
         Assert.NotNull(r.error);
         Assert.Contains(expected, r.error!, StringComparison.OrdinalIgnoreCase);
         Assert.Empty(r.bytes);

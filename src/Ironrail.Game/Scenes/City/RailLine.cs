@@ -68,13 +68,11 @@ internal static class RailLine
         ([new(-480f, Ground, 60f), CrossJunction, new(-420f, Ground, 0f)], false),
     ];
 
-    private static Polyline[]? runs;
-
-    /// <summary>Drops the laid line worked out so far (it is worked out again when next asked for).</summary>
-    internal static void Reset() => runs = null;
+    /// <summary>The same for every game: made from the tables above on first use, never changed.</summary>
+    private static readonly Lazy<Polyline[]> runs = new(() => [.. RunCorners.Select(r => new Polyline(Round(r.Corners, r.Closed)))]);
 
     /// <summary>The laid line, each run as its rounded centre line at rail-head height.</summary>
-    public static IReadOnlyList<Polyline> Runs => runs ??= [.. RunCorners.Select(r => new Polyline(Round(r.Corners, r.Closed)))];
+    public static IReadOnlyList<Polyline> Runs => runs.Value;
 
     /// <summary>A route along the line through <paramref name="corners"/>, from a platform on: its rounded centre line.</summary>
     public static Polyline Along(IReadOnlyList<Vector3> corners) => new(Round(corners, closed: false));

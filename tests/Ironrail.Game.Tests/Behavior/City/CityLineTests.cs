@@ -115,9 +115,11 @@ public class CityLineTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void EveryLevelRunsTwentySecondsAtFullSpeedAlongItsPath(int level)
+    /// <summary>
+    /// Twenty seconds of the level at full speed: the train stays on the line and gets along its path (or up to a
+    /// barrier that holds it). Run a mission to a class (<see cref="MissionOneLineRunTests"/>, ...), side by side.
+    /// </summary>
+    internal static void RunsTwentySecondsAtFullSpeedAlongItsPath(int level)
     {
         using var t = new GameTestEngine();
         t.Engine.RethrowExceptions = true;

@@ -132,6 +132,7 @@ public sealed class FlightTests
             w.Cars[0].GetComponent<BikeflyContrloler>()!.BikeFly();
             Assert.True(BikeflyContrloler.bike_trans_check);
         }
+        using var next = new GameTestEngine();
         Assert.False(BikeflyContrloler.bike_trans_check);
     }
 
