@@ -104,9 +104,12 @@ internal sealed class RaylibInput
             lastMouse = mouse;
             input.PushMouseMove(mouse);
         }
+        // A finger on a touch screen arrives as the left button: say so, and the on-screen controls come back.
+        bool touching = Raylib.GetTouchPointCount() > 0;
         for (int b = 0; b < 3; b++)
         {
             bool down = Raylib.IsMouseButtonDown((MouseButton)b);
+            if (touching && b == 0 && (down || Raylib.IsMouseButtonPressed(MouseButton.Left)) && !mouseHeld[0]) input.PushTouch();
             if (!down && !mouseHeld[b] && Raylib.IsMouseButtonPressed((MouseButton)b))
             {
                 input.PushMouseButton(b, true);

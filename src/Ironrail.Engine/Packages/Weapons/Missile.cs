@@ -161,7 +161,7 @@ public sealed class Missile : Behaviour
         HitCollider = hit.collider;
         var point = hit.point;
         var damageable = FindDamageable(hit.collider.transform);
-        damageable?.ApplyDamage(damage);
+        damageable?.ApplyDamage(damage, owner, point);
         if (explosionForce > 0f && explosionRadius > 0f) Push(point);
         if (builtInLook) WeaponEffects.Explosion(point, kind);
         WeaponEffects.Sound(impactSound, point);
