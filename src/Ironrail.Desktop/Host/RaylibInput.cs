@@ -132,10 +132,13 @@ internal sealed class RaylibInput
             input.PushMouseMove(mouse);
         }
         bool overWindow = Raylib.IsCursorOnScreen();
+        // A finger on a touch screen arrives as the left button: say so, and the on-screen controls come back.
+        bool touching = Raylib.GetTouchPointCount() > 0;
         for (int b = 0; b < 3; b++)
         {
             bool down = Raylib.IsMouseButtonDown((MouseButton)b);
             bool pressed = Raylib.IsMouseButtonPressed((MouseButton)b);
+            if (touching && b == 0 && (down || pressed) && !mouseHeld[0]) input.PushTouch();
             int taps = rawTaps[b];
             rawTaps[b] = 0;
             if (down || pressed || mouseHeld[b])

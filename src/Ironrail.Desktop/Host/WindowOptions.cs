@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Ironrail.Desktop.Host;
 
-/// <summary>Carries out the game's window requests (full screen, window size, frame rate) and reports full screen back.</summary>
+/// <summary>Carries out the game's window requests (full screen, window size, frame rate, the held cursor of mouse look) and reports full screen back.</summary>
 /// <remarks>
 /// A window the command line asked for (<c>--fullscreen</c>, <c>--window</c>) wins over the stored options at start,
 /// and so does a window placement restored from the last run (only full screen is still taken from the options).
@@ -13,6 +13,7 @@ internal sealed class WindowOptions(GameEngine engine, bool commandLineWins, boo
 {
     private int applied = commandLineWins ? DisplayMode.For(engine).Requests : 0;
     private int appliedRate = -1;
+    private bool cursorHidden;
 
     /// <summary>The stored window was put back: the options' window size at start would undo it, their full screen not.</summary>
     public void KeepRestoredSize()
@@ -40,6 +41,14 @@ internal sealed class WindowOptions(GameEngine engine, bool commandLineWins, boo
                 Raylib.SetWindowSize(mode.Width, mode.Height);
         }
         mode.Report(full);
+        // Mouse look holds the cursor only while the window has the focus: another window gets a free cursor.
+        bool hide = engine.Input.PointerLocked && Raylib.IsWindowFocused();
+        if (hide != cursorHidden)
+        {
+            cursorHidden = hide;
+            if (hide) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
         if (!uncapped && mode.FrameRateRequests != appliedRate)
         {
             appliedRate = mode.FrameRateRequests;

@@ -77,6 +77,8 @@ public sealed class InputRecorder : IDisposable
 
     internal void ReleaseAll() => Write("release");
 
+    internal void Touch() => Write("touch");
+
     internal void VirtualButton(string name, bool down) => Write($"button {(down ? "down" : "up")} {name}");
 
     internal void VirtualAxis(string name, float v) => Write($"axis {name} {F(v)}");

@@ -107,14 +107,41 @@ public sealed class InputState
         int i = (int)button;
         if (padHeld[i] == down) return;
         padHeld[i] = down;
+        if (down) LastDevice = InputDevice.Gamepad;
         if (down) padDownFrame[i] = Frame; else padUpFrame[i] = Frame;
     }
 
     public void PushPadAxis(PadAxis axis, float value)
     {
         Recorder?.PadAxis(axis, value);
-        pending.Enqueue(() => padAxes[(int)axis] = Math.Clamp(value, -1f, 1f));
+        pending.Enqueue(() => ApplyPadAxis(axis, value));
     }
+
+    private void ApplyPadAxis(PadAxis axis, float value)
+    {
+        padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+        if (MathF.Abs(value) > 0.5f) LastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>The next pointer press comes from a finger on a touch screen, not the mouse.</summary>
+    public void PushTouch()
+    {
+        Recorder?.Touch();
+        pending.Enqueue(() => touchPending = true);
+    }
+
+    private bool touchPending;
+    private bool wasLocked;
+
+    /// <summary>The device the player last pressed a key, button or stick on (the HUD shows what suits it).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>
+    /// Set by the game while the pointer drives the view (relative mouse look): the host hides and holds the cursor,
+    /// and the UI takes no pointer events, so a button under where the hidden cursor wandered neither takes clicks
+    /// nor keeps the mouse button from the game.
+    /// </summary>
+    public bool PointerLocked { get; set; }
 
     /// <summary>Releases every held key, mouse button and pad button (the window lost focus; see <see cref="FocusLost"/>).</summary>
     public void PushReleaseAll()
@@ -198,6 +225,7 @@ public sealed class InputState
         if ((uint)i >= (uint)held.Length || held[i] == down) return;
         held[i] = down;
         if (down) downFrame[i] = Frame; else upFrame[i] = Frame;
+        if (down) LastDevice = InputDevice.KeyboardMouse;
     }
 
     private void ApplyMouse(int button, bool down)
@@ -205,6 +233,11 @@ public sealed class InputState
         if (button < 0 || button >= mouseHeld.Length || mouseHeld[button] == down) return;
         mouseHeld[button] = down;
         if (down) mouseDownFrame[button] = Frame; else mouseUpFrame[button] = Frame;
+        if (down)
+        {
+            LastDevice = touchPending ? InputDevice.Touch : InputDevice.KeyboardMouse;
+            touchPending = false;
+        }
         pointerEvents.Add(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, MousePosition, button));
     }
 
@@ -213,7 +246,9 @@ public sealed class InputState
         pointerEvents.Clear();
         ScrollDelta = 0f;
         while (pending.Count > 0) pending.Dequeue()();
-        mouseDelta = MousePosition - lastMouse;
+        // The host moves the cursor when it takes or frees it: that jump is no look.
+        mouseDelta = PointerLocked == wasLocked ? MousePosition - lastMouse : Vector2.Zero;
+        wasLocked = PointerLocked;
         lastMouse = MousePosition;
     }
 

@@ -11,6 +11,7 @@ namespace Ironrail.Engine.Inputs;
 /// <item><c>T mouse move X Y</c> (window pixels, origin top-left), <c>T mouse down|up N</c> (0 left, 1 right, 2 middle)</item>
 /// <item><c>T scroll D</c> (wheel steps), <c>T pad down|up NAME</c> and <c>T pad axis NAME V</c> (<see cref="PadButton"/>, <see cref="PadAxis"/> names)</item>
 /// <item><c>T release</c>: every held key and button is let go (the window lost focus)</item>
+/// <item><c>T touch</c>: the next pointer press is a finger on a touch screen (the on-screen controls come back)</item>
 /// <item><c>T step D</c>: the frame that starts at unscaled time T, and every later one up to the next step line,
 /// advances D seconds; it overrides <c>--fixed-dt</c> and the real clock</item>
 /// <item><c>0 seed N</c>: the run's random seed (as <c>--seed</c>), read before the run starts</item>
@@ -62,6 +63,11 @@ public static class RecordedInput
         args.Length == 0
             ? new ScriptCommand(n, t, ScriptCommandKind.ReleaseAll)
             : throw new ScriptParseException(n, "release takes no arguments");
+
+    internal static ScriptCommand Touch(int n, double t, string[] args) =>
+        args.Length == 0
+            ? new ScriptCommand(n, t, ScriptCommandKind.Touch)
+            : throw new ScriptParseException(n, "touch takes no arguments");
 
     internal static ScriptCommand Step(int n, double t, string[] args)
     {

@@ -21,6 +21,7 @@ public enum ScriptCommandKind
     PadUp,
     PadAxis,
     ReleaseAll,
+    Touch,
     Step,
     Seed,
     Screen,

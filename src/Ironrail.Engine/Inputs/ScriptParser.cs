@@ -9,7 +9,7 @@ namespace Ironrail.Engine.Inputs;
 /// Commands: <c>key down|up NAME</c>, <c>tap NAME</c>, <c>click X Y</c> (1280×720 reference coordinates),
 /// <c>button down|up NAME</c>, <c>axis NAME VALUE</c>, <c>ui NAME</c>, <c>slider NAME VALUE</c>, <c>quit</c>;
 /// and the lines a recording writes (<see cref="RecordedInput"/>): <c>mouse</c>, <c>scroll</c>, <c>pad</c>,
-/// <c>release</c>, <c>step</c>, <c>seed</c>, <c>screen</c>.
+/// <c>release</c>, <c>touch</c>, <c>step</c>, <c>seed</c>, <c>screen</c>.
 /// Words are separated by blanks; a UI object name may hold blanks (the rest of the line after the command is the name).
 /// </remarks>
 public static class ScriptParser
@@ -58,6 +58,7 @@ public static class ScriptParser
             "scroll" => RecordedInput.Scroll(number, time, args),
             "pad" => RecordedInput.Pad(number, time, args),
             "release" => RecordedInput.Release(number, time, args),
+            "touch" => RecordedInput.Touch(number, time, args),
             "step" => RecordedInput.Step(number, time, args),
             "seed" => RecordedInput.Seed(number, time, args),
             "screen" => RecordedInput.Screen(number, time, args),

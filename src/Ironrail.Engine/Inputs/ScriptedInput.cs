@@ -102,6 +102,9 @@ public sealed class ScriptedInput
             case ScriptCommandKind.ReleaseAll:
                 input.PushReleaseAll();
                 return true;
+            case ScriptCommandKind.Touch:
+                input.PushTouch();
+                return true;
             case ScriptCommandKind.Screen:
                 input.PushScreenSize((int)c.Value, (int)c.Value2);
                 return true;

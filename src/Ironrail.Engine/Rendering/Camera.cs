@@ -54,7 +54,19 @@ public sealed class Camera : Behaviour
     public float aspect => GameEngine.TryGetCurrent(out var e) && e.ScreenHeight > 0 ? e.ScreenWidth / (float)e.ScreenHeight : 16f / 9f;
 
     /// <summary>World to camera space: x right, y up, z forward (the engine's left-handed axes).</summary>
-    public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrixUnscaled();
+    public Matrix4x4 worldToCameraMatrix =>
+        kickOffset == Vector3.Zero && kickPitch == 0f
+            ? transform.worldToLocalMatrixUnscaled()
+            : transform.worldToLocalMatrixUnscaled() * Matrix4x4.CreateTranslation(-kickOffset) * Matrix4x4.CreateRotationX(kickPitch * Mathf.Deg2Rad);
+
+    /// <summary>
+    /// A jolt of the view on top of the transform (a shake on a heavy hit): moved by this much along the camera's own
+    /// axes. Leaves the transform, and what follows it, alone.
+    /// </summary>
+    public Vector3 kickOffset { get; set; }
+
+    /// <summary>The jolt's tilt up, in degrees.</summary>
+    public float kickPitch { get; set; }
 
     /// <summary>The view volume for a window of that shape.</summary>
     public Frustum GetFrustum(float aspectRatio) =>

@@ -130,6 +130,17 @@ public sealed class UiSystem : IUiAutomation
         Layout();
         var input = engine.Input;
         events.Clear();
+        if (input.PointerLocked)
+        {
+            // The pointer looks around the world: the UI neither sees it nor holds the mouse buttons back from the game.
+            // A press begun before the lock still ends (outside, so it clicks nothing).
+            for (int i = 0; i < input.PointerEvents.Count; i++)
+                if (input.PointerEvents[i].Kind == PointerEventKind.Up) PointerUp(null, input.PointerEvents[i]);
+            SetHovered(null);
+            input.PointerOverUi = pressedBy.Count > 0;
+            StepSelectedSlider();
+            return;
+        }
         for (int i = 0; i < input.PointerEvents.Count; i++) events.Add(input.PointerEvents[i]);
         foreach (var ev in events)
         {

@@ -38,7 +38,18 @@ public sealed class DamageManager : Behaviour, IDamageable
         UpdateBar();
     }
 
+    /// <summary>A hit from a known shooter: the hit itself, then the HUD hears where it came from.</summary>
+    public void ApplyDamage(int damage, GameObject? source, Vector3 point)
+    {
+        bool alive = hp >= 0 && isActiveAndEnabled;
+        ApplyDamage(damage);
+        if (alive) Hud.HitFeedback.Report(this, damage, source, point);
+    }
+
     private bool killCounted;
+
+    /// <summary>Whether this enemy's kill has counted for its objective (it may still be falling).</summary>
+    public bool KillCounted => killCounted;
 
     public void Dead()
     {

@@ -18,6 +18,7 @@ public sealed class MyExplosion : Behaviour
     public void Exlode()
     {
         var centre = transform.position + CenterOffset;
+        Hud.HitFeedback.Blast(centre);
         foreach (var col in Physics.OverlapSphere(centre, Radius, DetectLayer))
         {
             if (col == null) continue;

@@ -24,7 +24,7 @@ public sealed class damageGiver : Behaviour
         if (IsDestroyed || !other.CompareTag("Player") || other.name != "Train") return;
         Debug.Log("Trigger Enter");
         var health = other.GetComponent<DamageManager>();
-        if (health != null) health.ApplyDamage(DamageToGive);
+        if (health != null) health.ApplyDamage(DamageToGive, gameObject, transform.position);
         if (HitFx != null) Instantiate(HitFx, transform.position, other.transform.rotation);
         Destroy(gameObject);
     }

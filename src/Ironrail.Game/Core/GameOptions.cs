@@ -7,7 +7,7 @@ namespace Ironrail.Game.Core;
 
 /// <summary>
 /// The player's options, kept in the preference store under keys starting with "Opt": music and effects volume,
-/// full screen, window size, frame rate, mouse sensitivity, invert look, the frame-time label and the keys of the game's
+/// full screen, window size, frame rate, mouse sensitivity, invert look, the frame-time label, the on-screen controls, the camera kick and the keys of the game's
 /// actions. A missing or unreadable value is its default; <see cref="Apply"/> puts them all into an engine.
 /// </summary>
 public static class GameOptions
@@ -20,6 +20,8 @@ public static class GameOptions
     public const string InvertKey = "OptInvertLook";
     public const string FrameTimeKey = "OptFrameTime";
     public const string FrameRateKey = "OptFrameRate";
+    public const string TouchControlsKey = "OptTouchControls";
+    public const string CameraKickKey = "OptCameraKick";
     public const string KeyPrefix = "OptKey_";
 
     public const int DefaultMusic = 70;
@@ -106,6 +108,20 @@ public static class GameOptions
         set => PlayerPrefs.SetInt(InvertKey, value ? 1 : 0);
     }
 
+    /// <summary>The on-screen touch controls stay up with keyboard, mouse and gamepad too (otherwise only after a touch).</summary>
+    public static bool TouchControls
+    {
+        get => Int(TouchControlsKey, 0, 0, 1) == 1;
+        set => PlayerPrefs.SetInt(TouchControlsKey, value ? 1 : 0);
+    }
+
+    /// <summary>The view kicks on heavy hits and blasts (on unless switched off).</summary>
+    public static bool CameraKick
+    {
+        get => Int(CameraKickKey, 1, 0, 1) == 1;
+        set => PlayerPrefs.SetInt(CameraKickKey, value ? 1 : 0);
+    }
+
     public static bool FrameTime
     {
         get => Int(FrameTimeKey, 0, 0, 1) == 1;
@@ -140,10 +156,24 @@ public static class GameOptions
         return true;
     }
 
+    /// <summary>The other action that has <paramref name="key"/> now (it would take the rebound action's old key), or null.</summary>
+    public static Binding? HolderOf(Key key, Binding rebinding)
+    {
+        foreach (var other in Bindings)
+            if (other != rebinding && KeyOf(other) == key) return other;
+        return null;
+    }
+
+    /// <summary>What a rebinding did, naming both actions when two traded keys.</summary>
+    public static string RebindNote(Binding b, Key key, Binding? swapped, Key old) =>
+        swapped is null || old == key
+            ? $"\"{b.Caption}\" is now on {KeyName(key)}."
+            : $"\"{b.Caption}\" is now on {KeyName(key)}; \"{swapped.Caption}\" moved to {KeyName(old)}.";
+
     /// <summary>Forgets every stored option (the defaults come back).</summary>
     public static void ResetAll()
     {
-        foreach (var k in new[] { MusicKey, EffectsKey, FullscreenKey, WindowKey, SensitivityKey, InvertKey, FrameTimeKey, FrameRateKey })
+        foreach (var k in new[] { MusicKey, EffectsKey, FullscreenKey, WindowKey, SensitivityKey, InvertKey, FrameTimeKey, FrameRateKey, TouchControlsKey, CameraKickKey })
             PlayerPrefs.DeleteKey(k);
         foreach (var b in Bindings) PlayerPrefs.DeleteKey(KeyPrefix + b.Id);
     }

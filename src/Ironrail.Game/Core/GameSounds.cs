@@ -21,6 +21,7 @@ public static class GameSounds
     public const string Hit = WeaponSounds.Hit;
     public const string Footstep = "footstep";
     public const string Whoosh = "transform_whoosh";
+    public const string HitMarker = "hit_marker";
 
     private const int Rate = SoundBank.Rate;
 
@@ -69,6 +70,7 @@ public static class GameSounds
         bank.Add(Explosion, Synth(1.4f, (t, _) => (0.8f * LowNoise() + 0.4f * Tone(45f, t)) * Decay(t, 3.5f)));
         bank.Add(Hit, Synth(0.12f, (t, _) => (0.6f * Noise(noise) + 0.6f * Tone(220f, t)) * Decay(t, 35f)));
         bank.Add(Footstep, Synth(0.1f, (t, _) => (0.5f * LowNoise() + 0.5f * Tone(80f, t)) * Decay(t, 45f)));
+        bank.Add(HitMarker, Synth(0.06f, (t, _) => (0.7f * Tone(2600f, t) + 0.3f * Tone(3900f, t)) * Decay(t, 70f)));
         bank.Add(Whoosh, Synth(0.9f, (t, d) => Envelope(t, d, 0.3f, 0.5f) * Noise(noise) * (0.4f + 0.6f * MathF.Sin(MathF.PI * t / d))));
     }
 

@@ -48,6 +48,9 @@ public sealed class ObjectiveHandler : Behaviour
         return all != null && index >= 0 && index < all.Length ? all[index] : null;
     }
 
+    /// <summary>The objective under way now, or none.</summary>
+    public Objective? Current => ObjectiveAt(Progress);
+
     /// <summary>Begins the first objective (the intro has ended).</summary>
     public void InitObjeiveMech()
     {

@@ -7,11 +7,13 @@ internal sealed class FormHealthBars : Behaviour
     public GameObject robotBar = null!;
     public Combat.DamageManager trainHealth = null!;
     public Combat.DamageManager robotHealth = null!;
+    public DesktopHud? desktop;
 
     public override void LateUpdate()
     {
         Show(trainBar, trainHealth, GlobalValue.isTrain);
-        Show(robotBar, robotHealth, !GlobalValue.isTrain);
+        // On board the winged car the robot is not in the fight: its bar goes with it.
+        Show(robotBar, robotHealth, !GlobalValue.isTrain && (desktop == null || !desktop.Aboard));
     }
 
     private static void Show(GameObject bar, Combat.DamageManager health, bool on)

@@ -60,6 +60,16 @@ internal sealed class ObjectiveLine : Behaviour
     public DamageManager? robotHealth;
     public GameObject crosshair = null!;
 
+    /// <summary>The return point each step leads the robot to (by its object's name), or null; and the robot.</summary>
+    public string?[] zoneNames = [];
+    public Transform? robot;
+
+    public GameObject? banner;
+    public BannerFade? bannerFade;
+
+    private Transform? zoneTarget;
+    private string[] distanceTexts = [];
+    private int lastMetres = -1;
     private Vector3 lastPosition;
     private float shownSpeed;
     private int lastKmh = -1;
@@ -100,7 +110,17 @@ internal sealed class ObjectiveLine : Behaviour
         line.robotHealth = robot;
         line.robotHealthLabel = BarLabel(layer.Find("RobotHealth"));
 
-        line.crosshair = Crosshair(layer, robotCamera);
+        var muzzle = EngineObject.FindObjectsOfType<Robot.MyThirdPersonCharacter>(true).FirstOrDefault()?.transform.FindDeep("Muzzle");
+        line.crosshair = Crosshair(layer, robotCamera, muzzle);
+        line.zoneNames = new string?[line.steps.Count];
+        if (level is >= 0 and < LevelTable.Count)
+            foreach (var e in LevelLayout.Resolve(LevelTable.Plan(level)))
+                if (e.Piece is Zone { Kind: ZoneKind.Return } && e.Step >= 0 && e.Step < line.zoneNames.Length) line.zoneNames[e.Step] ??= e.Name;
+        line.robot = EngineObject.FindObjectsOfType<Robot.MyThirdPersonCharacter>(true).FirstOrDefault()?.transform;
+        line.banner = hud.FindDeep("ObjectiveBanner")?.gameObject;
+        line.bannerFade = line.banner?.GetComponent<BannerFade>();
+        HitFeedbackView.Build(layer).crosshair = line.crosshair.transform;
+        EnemyMarkers.Build(layer);
         // The bars' old health holder rides along with the health readouts.
         layer.Find("TrainHealth")?.gameObject.AddComponent<HealthManager>();
     }
@@ -110,9 +130,11 @@ internal sealed class ObjectiveLine : Behaviour
         bar == null ? null : Label("HealthLabel", bar, "", new Vector2(308f, 0f), new Vector2(220f, 26f), 22, Color.White, TextAnchor.MiddleLeft, bold: true, pin: TopLeft);
 
     /// <summary>A plus sign of four short bars round the centre of the screen, open in the middle.</summary>
-    private static GameObject Crosshair(Transform layer, GameObject? robotCamera)
+    private static GameObject Crosshair(Transform layer, GameObject? robotCamera, Transform? muzzle)
     {
         var root = Node("Crosshair", layer, Vector2.Zero, new Vector2(44f, 44f), null, Center);
+        // It sits where the gun points, and reads the aim along the gun's line.
+        if (muzzle != null) root.AddComponent<GunSight>().muzzle = muzzle;
         // The aim's origin stays on the crosshair's spot, within the part of the screen the aim may use.
         var origin = Node("AimOrigin", layer, Vector2.Zero, Vector2.Zero, null, Center);
         root.AddComponent<CrosshairMovment>().OriginTransform = origin.transform;
@@ -130,7 +152,10 @@ internal sealed class ObjectiveLine : Behaviour
             var image = bar.GetComponent<Image>()!;
             image.raycastTarget = false;
             // Each bar turns red while the aim rests on an enemy robot.
-            if (ray != null) ray.gameObject.AddComponent<CrosshairColorChange>().crosshair = image;
+            if (ray == null) continue;
+            var colour = ray.gameObject.AddComponent<CrosshairColorChange>();
+            colour.crosshair = image;
+            colour.aim = muzzle;
         }
         root.SetActive(false);
         return root;
@@ -145,11 +170,18 @@ internal sealed class ObjectiveLine : Behaviour
             int remaining = handler.Enemies;
             if (progress != lastProgress || remaining != lastRemaining)
             {
+                if (progress != lastProgress) Lead(handler, progress);
                 lastProgress = progress;
                 lastRemaining = remaining;
+                lastMetres = -1;
                 objective.text = progress < steps.Count ? Describe(steps[progress], remaining) : steps.Count > 0 ? "Objectives complete" : "";
                 objective.transform.parent!.gameObject.SetActive(objective.text.Length > 0);
             }
+            Distance();
+            // While the mission's banner says it, the line stands back.
+            var box = objective.transform.parent!.gameObject;
+            bool lineOn = objective.text.Length > 0 && (banner == null || !banner.activeSelf || bannerFade == null || !bannerFade.Showing);
+            if (box.activeSelf != lineOn) box.SetActive(lineOn);
         }
 
         // What the train does: its motion over the frame, smoothed a little, in km/h (a world unit is a metre).
@@ -174,8 +206,46 @@ internal sealed class ObjectiveLine : Behaviour
         Health(trainHealthLabel, trainHealth, "TRAIN", ref lastTrainHp);
         Health(robotHealthLabel, robotHealth, "ROBOT", ref lastRobotHp);
 
-        bool robotOut = !GlobalValue.isTrain;
+        // Only while the robot itself is out: not through the morph, nor on board the winged car.
+        bool robotOut = !GlobalValue.isTrain && (robot == null || robot.gameObject.activeInHierarchy);
         if (crosshair.activeSelf != robotOut) crosshair.SetActive(robotOut);
+    }
+
+    /// <summary>
+    /// The way to the current step's return point: its object, and the objective line with every distance it can show, made
+    /// once when the step begins (metre by metre up to 100 m, then by tens), so that walking up to it builds no text.
+    /// </summary>
+    private void Lead(ObjectiveHandler handler, int progress)
+    {
+        zoneTarget = null;
+        distanceTexts = [];
+        if (progress < 0 || progress >= steps.Count || progress >= zoneNames.Length || zoneNames[progress] is not { } name) return;
+        var current = handler.Current;
+        if (current == null) return;
+        foreach (var a in current.AsociatedObjects)
+            if (a?.AObject != null && a.AObject.name == name) { zoneTarget = a.AObject.transform; break; }
+        if (zoneTarget == null) return;
+        string line = Describe(steps[progress], 0);
+        distanceTexts = new string[DistanceTexts];
+        for (int i = 0; i < DistanceTexts; i++) distanceTexts[i] = line + " - " + MetresOf(i).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+    }
+
+    private const int DistanceTexts = 100 + 290;
+
+    private static int MetresOf(int i) => i < 100 ? i : 100 + (i - 100) * 10;
+
+    private static int IndexOf(float metres) => metres < 100f ? (int)metres : Math.Min(DistanceTexts - 1, 100 + (int)((metres - 100f) / 10f));
+
+    /// <summary>The distance from the form in play to the current zone, on the objective line.</summary>
+    private void Distance()
+    {
+        if (zoneTarget == null || distanceTexts.Length == 0 || zoneTarget.IsDestroyed) return;
+        var from = !GlobalValue.isTrain && robot != null && robot.gameObject.activeInHierarchy ? robot.position : train.position;
+        var d = zoneTarget.position - from;
+        int i = IndexOf(new Vector2(d.X, d.Z).Length());
+        if (i == lastMetres) return;
+        lastMetres = i;
+        objective.text = distanceTexts[i];
     }
 
     private const int SpeedLabelCount = 400;

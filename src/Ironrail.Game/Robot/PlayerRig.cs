@@ -54,6 +54,17 @@ internal static class PlayerRig
         var robotHealth = robot.GetComponent<DamageManager>()!;
 
         var (morph, morphAnim) = MorphModel.Build(trainName, scheme, trainMaterials[sel], robotMaterials[sel]);
+        // The turn seen up close, over whichever camera showed the form before it.
+        var closeGo = new GameObject("MorphCamera");
+        var closeCamera = closeGo.AddComponent<Camera>();
+        closeCamera.depth = 7f;
+        var mainView = mainCam.GetComponent<Camera>()!;
+        closeCamera.backgroundColor = mainView.backgroundColor;
+        closeCamera.farClipPlane = mainView.farClipPlane;
+        closeGo.SetActive(false);
+        var closeUp = new GameObject("MorphCloseUp").AddComponent<MorphCloseUp>();
+        closeUp.morph = morph;
+        closeUp.view = closeCamera;
 
         // ---- HUD ----
         var controls = RobotControls(hud, robot, input, out var toTrain, out var toTrainButton, out var carButtons);
@@ -68,6 +79,7 @@ internal static class PlayerRig
         var toRobot = Button("transformRobot", trainMobile.transform, "TO ROBOT", new Vector2(-40f, -150f), new Vector2(220f, 64f), Amber,
             t.TransFormBack, pin: BottomRight, then: [() => toTrain.SetActive(false)]);
         toRobot.gameObject.SetActive(false);
+        KeyHintText.OnButton(toRobot, "TO ROBOT", "Transform");
         toTrainButton.onClick.AddListener(() => t.TransformRobot(0));
 
         var trainModel = train.GetComponentsInChildren<Transform>(includeInactive: true).First(c => c.name.StartsWith("Model_", StringComparison.Ordinal));
@@ -94,7 +106,7 @@ internal static class PlayerRig
         t.trainBoggies = trainModel.Find("BogieFront")?.gameObject ?? trainModel.gameObject;
         t.horn = GameSounds.Get(GameSounds.Horn);
 
-        Keys(train, [toRobot, toTrainButton], carButtons, gameControls, robotBar, robotHealth);
+        Keys(train, [toRobot, toTrainButton], carButtons, gameControls, robotBar, robotHealth, hud, controls, robot);
 
         StreetTraffic.Build(train.transform.position, CarLayer);
 
@@ -134,8 +146,9 @@ internal static class PlayerRig
         return (roboCamGo, orbit, introGo);
     }
 
-    /// <summary>The keys for the shown transform and car buttons, the screenshot and frame-time keys, the form health bars.</summary>
-    private static void Keys(GameObject train, Button[] transformButtons, Button[] carButtons, GameObject gameControls, GameObject robotBar, DamageManager robotHealth)
+    /// <summary>The keys for the shown transform, car and fly buttons, the desktop HUD, the frame-time key, the form health bars.</summary>
+    private static void Keys(GameObject train, Button[] transformButtons, Button[] carButtons, GameObject gameControls, GameObject robotBar, DamageManager robotHealth,
+        GameObject hud, GameObject controls, GameObject robot)
     {
         var keys = new GameObject("PlayerKeys");
         var transformKey = keys.AddComponent<ShownButtonKey>();
@@ -144,6 +157,21 @@ internal static class PlayerRig
         var carKey = keys.AddComponent<ShownButtonKey>();
         carKey.inputName = "Car";
         carKey.buttons = carButtons;
+        // Aboard the winged car, the jump key takes off.
+        var flyKey = keys.AddComponent<ShownButtonKey>();
+        flyKey.inputName = "Jump";
+        if (hud.transform.FindDeep("FlyBtn")?.GetComponent<Button>() is { } fly)
+        {
+            flyKey.buttons = [fly];
+            KeyHintText.OnButton(fly, "FLY", "Jump");
+        }
+        var desktop = keys.AddComponent<DesktopHud>();
+        desktop.robotPanel = controls;
+        desktop.touchControls = controls.transform.Find("TouchControls")!.gameObject;
+        desktop.robot = robot;
+        desktop.keyRow = KeyRow(hud, out desktop.keyRowText);
+        desktop.dialogs = GameObject.Find("DialogCanvas")?.transform;
+        desktop.briefing = GameObject.Find("BriefingPanel");
         var fps = keys.AddComponent<fpsDisplay>();
         fps.enabled = false;
         // Along the bottom, right of the mini-map and under the speed bar and the robot's buttons: clear of every HUD part.
@@ -154,6 +182,7 @@ internal static class PlayerRig
         bars.robotBar = robotBar;
         bars.trainHealth = train.GetComponent<DamageManager>()!;
         bars.robotHealth = robotHealth;
+        bars.desktop = desktop;
     }
 
     private static GameObject BuildRobot(string scheme, Transform cam, out Transform head, out MyThirdPersonUserControl input)
@@ -231,17 +260,30 @@ internal static class PlayerRig
         return robot;
     }
 
+    /// <summary>The row of keys along the bottom, right of the mini-map and clear of the robot's buttons above it.</summary>
+    private static GameObject KeyRow(GameObject hud, out Text text)
+    {
+        // Its bottom stays above the frame-time label's line.
+        var row = Box("KeyHintRow", hud.transform, new Vector2(GameplayScene.MapMargin + GameplayScene.MapSize + 24f, -36f),
+            new Vector2(960f, 58f), new Color(0f, 0f, 0f, 0.45f), pin: BottomLeft, active: false);
+        row.GetComponent<Image>()!.raycastTarget = false;
+        text = FillLabel("KeyHintText", row.transform, "", 20, 6f, Color.White, TextAnchor.MiddleCenter);
+        return row;
+    }
+
     /// <summary>The robot's panel: move stick, jump, fire, kick, crouch, sprint, the car buttons and the "to train" button.</summary>
     private static GameObject RobotControls(GameObject hud, GameObject robot, MyThirdPersonUserControl input,
         out GameObject toTrain, out Button toTrainButton, out Button[] carButtons)
     {
         var panel = Fill("RobotControls", hud.transform, active: false);
-        var stick = Box("MoveJoystick", panel.transform, new Vector2(GameplayScene.MapSize + 60f, -40f), new Vector2(200f, 200f), new Color(1f, 1f, 1f, 0.18f), pin: BottomLeft);
+        // The touch controls, which the desktop HUD puts away while keys, mouse or a pad are in use.
+        var touch = Fill("TouchControls", panel.transform);
+        var stick = Box("MoveJoystick", touch.transform, new Vector2(GameplayScene.MapSize + 60f, -40f), new Vector2(200f, 200f), new Color(1f, 1f, 1f, 0.18f), pin: BottomLeft);
         stick.AddComponent<VirtualStick>();
         Label("Hint", stick.transform, "MOVE", Vector2.Zero, new Vector2(180f, 40f), 22);
         GameObject Named(string name, string caption, string inputName, Vector2 at)
         {
-            var b = Button(name, panel.transform, caption, at, new Vector2(130f, 80f), Blue, null, pin: BottomRight);
+            var b = Button(name, touch.transform, caption, at, new Vector2(130f, 80f), Blue, null, pin: BottomRight);
             b.gameObject.AddComponent<VirtualButton>().buttonName = inputName;
             b.gameObject.AddComponent<MyButton>();
             return b.gameObject;
@@ -254,11 +296,14 @@ internal static class PlayerRig
         var character = robot.GetComponent<MyThirdPersonCharacter>()!;
         var pick = Button("CarPickBtn", panel.transform, "PICK CAR", new Vector2(-340f, -140f), new Vector2(130f, 80f), Amber, character.PickTheCar, pin: BottomRight);
         var throwCar = Button("CarThrowBtn", panel.transform, "THROW", new Vector2(-340f, -140f), new Vector2(130f, 80f), Amber, character.ThrowTheCar, pin: BottomRight);
+        KeyHintText.OnButton(pick, "PICK CAR", "Car");
+        KeyHintText.OnButton(throwCar, "THROW", "Car");
         pick.gameObject.SetActive(false);
         throwCar.gameObject.SetActive(false);
         carButtons = [throwCar, pick];
         toTrain = Fill("transformtrain", panel.transform, active: false);
         toTrainButton = Button("TransformBtn", toTrain.transform, "TO TRAIN", new Vector2(-40f, -240f), new Vector2(220f, 64f), Amber, null, pin: BottomRight);
+        KeyHintText.OnButton(toTrainButton, "TO TRAIN", "Transform");
 
         var handler = robot.AddComponent<UIControlsHandler>();
         handler.Anim = robot.GetComponent<Animator>();

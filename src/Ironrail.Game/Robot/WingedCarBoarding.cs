@@ -34,6 +34,9 @@ internal sealed class WingedCarBoarding : Behaviour
     private GameObject? viewButtons;
     private bool boarded, flying, done;
 
+    /// <summary>The robot is in the car: waiting to take off, or in the air.</summary>
+    public bool Aboard => boarded && !done;
+
     public override void Start()
     {
         rig = FindObjectOfType<Transformation>();

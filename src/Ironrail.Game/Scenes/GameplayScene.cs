@@ -17,7 +17,7 @@ namespace Ironrail.Game.Scenes;
 /// </summary>
 internal static class GameplayScene
 {
-    /// <summary>The desktop controls, as the pause panel lists them.</summary>
+    /// <summary>The desktop controls with the game's own keys (the pause panel lists them as bound now).</summary>
     public const string ControlsText =
         "Train: W / S or Up / Down (S at rest: reverse)\n" +
         "Robot (press T where TO ROBOT shows): W A S D walk, mouse looks\n" +
@@ -152,6 +152,9 @@ file sealed class GameplaySceneParts(int level)
             paths[i] = LevelTable.BuildPath(pathsRoot, i);
             levels[i] = LevelTable.Build(levelsRoot, i, train);
         }
+        // At night the enemies' eyes glow, so that they read against the dark.
+        if (LevelTable.Plan(Math.Clamp(level, 0, LevelTable.Count - 1)).Options.Look == MissionLook.Night)
+            Effects.NightEyes.Fit(levels[Math.Clamp(level, 0, LevelTable.Count - 1)].Root);
         enemyGroups = levels.Select(l => l.Root).ToArray();
         objectiveLists = levels.Select(l => l.Objectives).ToArray();
 
@@ -207,8 +210,14 @@ file sealed class GameplaySceneParts(int level)
         pauseBtn = Button("PauseBtn", hud.transform, "II", new Vector2(-24f, 20f), new Vector2(80f, 80f), Slate, gm.OnTapPause, pin: TopRight).gameObject;
         pauseBtn.SetActive(false);
 
-        banner = Box("ObjectiveBanner", hud.transform, new Vector2(0f, 170f), new Vector2(760f, 110f), Slate, pin: TopCenter, active: false);
-        bannerText = FillLabel("ObjectiveText", banner.transform, "", 30, 10f, Gold, TextAnchor.MiddleCenter, bold: true);
+        // The mission's banner takes the objective line's place for a few seconds (one line for one goal), high on the
+        // left and out of the way the enemies come up the track, and fades.
+        banner = Box("ObjectiveBanner", hud.transform, new Vector2(24f, 112f), new Vector2(560f, 64f), Slate, pin: TopLeft, active: false);
+        bannerText = FillLabel("ObjectiveText", banner.transform, "", 24, 8f, Gold, TextAnchor.MiddleLeft, bold: true);
+        var bannerFade = banner.AddComponent<BannerFade>();
+        bannerFade.panel = banner.GetComponent<Image>();
+        bannerFade.panel!.raycastTarget = false;
+        bannerFade.text = bannerText;
 
         var briefing = Box("BriefingPanel", hud.transform, Vector2.Zero, new Vector2(760f, 340f), Slate, pin: Center);
         Label("BriefingTitle", briefing.transform, "MISSION BRIEFING", new Vector2(0f, 20f), new Vector2(700f, 48f), 34, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
@@ -244,7 +253,8 @@ file sealed class GameplaySceneParts(int level)
         failedRestart = Button("OnTapRestart", Card(failed).transform, "RESTART", new Vector2(110f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapRestart, pin: BottomCenter);
 
         paused = Dialog(dia, "PausedPanel", "PAUSED", "", cardHeight: 560f);
-        Label("Controls", Card(paused).transform, ControlsText, new Vector2(0f, 90f), new Vector2(560f, 260f), 22, alignment: TextAnchor.UpperLeft, pin: TopCenter);
+        var controlsList = Label("Controls", Card(paused).transform, ControlsText, new Vector2(0f, 90f), new Vector2(560f, 260f), 22, alignment: TextAnchor.UpperLeft, pin: TopCenter);
+        KeyHintText.OnLabel(controlsList, KeyHints.ControlsList);
         resume = Button("OnTapResume", Card(paused).transform, "RESUME", new Vector2(0f, -110f), new Vector2(300f, 64f), Amber, gm.OnTapResume, pin: BottomCenter, then: [dialogs.Btn_Resume]);
         Button("OnTapMain", Card(paused).transform, "MENU", new Vector2(-210f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
         Button("OnTapRestart", Card(paused).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);

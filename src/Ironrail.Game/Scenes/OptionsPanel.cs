@@ -38,6 +38,8 @@ internal static class OptionsPanel
         view.fullscreen = SwitchRow(c, "Full screen (F11)", "Fullscreen", ref y, view.ToggleFullscreen);
         view.windowSize = SwitchRow(c, "Window size", "WindowSize", ref y, view.NextWindowSize);
         view.frameRate = SwitchRow(c, "Frame rate", "FrameRate", ref y, view.NextFrameRate);
+        view.touchControls = SwitchRow(c, "On-screen controls", "TouchControls", ref y, view.ToggleTouchControls);
+        view.cameraKick = SwitchRow(c, "Camera kick on hits", "CameraKick", ref y, view.ToggleCameraKick);
 
         // Right column: the keys.
         Label("KeysTitle", c, "KEYS  (click, then press a key)", new Vector2(310f, 90f), new Vector2(500f, 34f), 22, Amber, TextAnchor.MiddleLeft, bold: true, pin: TopCenter);
@@ -64,6 +66,9 @@ internal static class OptionsPanel
         return back;
     }
 
+    /// <summary>The left column's rows, close enough that all ten stay above the status line.</summary>
+    private const float RowPitch = 42f;
+
     private static Slider SliderRow(Transform card, string caption, string name, ref float y, float min, float max, out Text value)
     {
         Label("Caption_" + name, card, caption, new Vector2(-420f, y), new Vector2(240f, 40f), 22, Mist, TextAnchor.MiddleLeft, pin: TopCenter);
@@ -72,15 +77,15 @@ internal static class OptionsPanel
         s.maxValue = max;
         s.wholeNumbers = true;
         value = Label("Value_" + name, card, "", new Vector2(10f, y), new Vector2(80f, 40f), 22, Color.White, TextAnchor.MiddleLeft, pin: TopCenter);
-        y += 54f;
+        y += RowPitch;
         return s;
     }
 
     private static Text SwitchRow(Transform card, string caption, string name, ref float y, Action onClick)
     {
         Label("Caption_" + name, card, caption, new Vector2(-420f, y), new Vector2(240f, 40f), 22, Mist, TextAnchor.MiddleLeft, pin: TopCenter);
-        var b = Button(name, card, " ", new Vector2(-160f, y), new Vector2(240f, 44f), Steel, onClick, 22, pin: TopCenter);
-        y += 54f;
+        var b = Button(name, card, " ", new Vector2(-160f, y), new Vector2(240f, 40f), Steel, onClick, 22, pin: TopCenter);
+        y += RowPitch;
         return b.GetComponentInChildren<Text>(true)!;
     }
 }
@@ -99,6 +104,8 @@ internal sealed class OptionsView : Behaviour
     public Text fullscreen = null!;
     public Text windowSize = null!;
     public Text frameRate = null!;
+    public Text touchControls = null!;
+    public Text cameraKick = null!;
     public Button[] keys = [];
     public Text status = null!;
 
@@ -149,6 +156,8 @@ internal sealed class OptionsView : Behaviour
         var (w, h) = GameOptions.WindowSizes[GameOptions.WindowSize];
         windowSize.text = $"{w} x {h}";
         frameRate.text = GameOptions.FrameRateNames[GameOptions.FrameRate];
+        touchControls.text = GameOptions.TouchControls ? "Always" : "On touch";
+        cameraKick.text = GameOptions.CameraKick ? "On" : "Off";
         for (int i = 0; i < keys.Length; i++)
         {
             var b = GameOptions.Bindings[i];
@@ -158,6 +167,18 @@ internal sealed class OptionsView : Behaviour
     }
 
     public void ToggleInvert() => Changed(() => GameOptions.InvertLook = !GameOptions.InvertLook);
+
+    public void ToggleTouchControls()
+    {
+        GameOptions.TouchControls = !GameOptions.TouchControls;
+        ShowValues();
+    }
+
+    public void ToggleCameraKick()
+    {
+        GameOptions.CameraKick = !GameOptions.CameraKick;
+        ShowValues();
+    }
 
     public void ToggleFrameTime()
     {
@@ -219,6 +240,8 @@ internal sealed class OptionsView : Behaviour
         {
             if (k == Key.None || !input.GetKeyDown(k)) continue;
             var b = capturing;
+            var before = GameOptions.KeyOf(b);
+            var swapped = GameOptions.HolderOf(k, b);
             if (!GameOptions.Rebind(b, k))
             {
                 status.text = $"{GameOptions.KeyName(k)} is kept for the game's own use; pick another key.";
@@ -226,7 +249,7 @@ internal sealed class OptionsView : Behaviour
             }
             capturing = null;
             GameOptions.Apply(GameEngine.Current, window: false);
-            status.text = $"\"{b.Caption}\" is now on {GameOptions.KeyName(k)}.";
+            status.text = GameOptions.RebindNote(b, k, swapped, before);
             ShowValues();
             return;
         }

@@ -1,3 +1,4 @@
+using Ironrail.Game.Hud;
 using Ironrail.Game.Menus;
 using Ironrail.Game.Promo;
 using Ironrail.Game.Scenes.Models;
@@ -98,7 +99,7 @@ internal static class PlayerSelectionScene
         var popUp = loading.AddComponent<PopUp>();
         popUp.pop_up_panel = tip;
         popUp.pop_up_text = tipText;
-        popUp.text_to_show = ControlsTip;
+        popUp.text_to_show = KeyHints.ControlsTip(GameEngine.Current);
 
         hint.hiddenWhile = loading;
         horse.GOList = models;

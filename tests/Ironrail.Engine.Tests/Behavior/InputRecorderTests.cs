@@ -79,6 +79,7 @@ public sealed class InputRecorderTests
     [InlineData("1 step 0.0166667", ScriptCommandKind.Step, 0.0166667f, 0f)]
     [InlineData("0 screen 1920 1080", ScriptCommandKind.Screen, 1920f, 1080f)]
     [InlineData("3 release", ScriptCommandKind.ReleaseAll, 0f, 0f)]
+    [InlineData("4 touch", ScriptCommandKind.Touch, 0f, 0f)]
     public void Recorded_lines_parse(string line, ScriptCommandKind kind, float value, float value2)
     {
         var c = ScriptParser.ParseLine(line, 1)!;
@@ -96,6 +97,7 @@ public sealed class InputRecorderTests
     [InlineData("0 seed five", "expected seed")]
     [InlineData("0 screen 0 720", "expected screen WIDTH HEIGHT")]
     [InlineData("1 release now", "release takes no arguments")]
+    [InlineData("1 touch 10 20", "touch takes no arguments")]
     public void Bad_recorded_lines_are_refused_with_the_reason(string line, string reason)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptParser.ParseLine(line, 7));

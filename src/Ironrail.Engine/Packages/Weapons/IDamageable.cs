@@ -5,4 +5,8 @@ namespace Ironrail.Engine.Packages.Weapons;
 public interface IDamageable
 {
     void ApplyDamage(int damage);
+
+    /// <summary>A hit from <paramref name="source"/> (the shooter, when known) landing at <paramref name="point"/>.</summary>
+    /// <remarks>What takes no interest in where a hit came from keeps the plain overload.</remarks>
+    void ApplyDamage(int damage, Core.GameObject? source, Vector3 point) => ApplyDamage(damage);
 }

@@ -168,7 +168,7 @@ public sealed class Missile : Behaviour
         HitCollider = hit.collider;
         var point = hit.point;
         var damageable = FindDamageable(hit.collider.transform);
-        damageable?.ApplyDamage(shot.damage);
+        damageable?.ApplyDamage(shot.damage, owner, point);
         if (shot.explosionForce > 0f && shot.explosionRadius > 0f) Push(point);
         if (builtInLook) WeaponEffects.Explosion(point, shot.kind);
         WeaponEffects.Sound(impactSound, point);
