@@ -10,6 +10,10 @@ public sealed class HintWhileEmpty : Behaviour
         bool empty = true;
         foreach (var g in watched)
             if (g != null && g.activeInHierarchy) empty = false;
-        foreach (var t in GetComponents<Text>()) t.enabled = empty;
+        GetComponents(texts);
+        for (int i = 0; i < texts.Count; i++) texts[i].enabled = empty;
+        texts.Clear();
     }
+
+    private readonly List<Text> texts = new();
 }
