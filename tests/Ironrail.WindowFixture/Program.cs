@@ -21,6 +21,9 @@ namespace Ironrail.WindowFixture;
 /// <c>click [raylib-only]</c> presses and releases the mouse over the fixture's button through the X server at once
 /// (well inside one frame) and exits 0 when the button was clicked, 3 when not; <c>focus</c> holds a key, takes the
 /// focus away from the window and gives it back, then taps a key, and exits 0 when the input saw all of it.
+/// <c>bench ratio menu|levelN FRAMES</c> runs the empty fixture and then the game in one process and prints the ratio of
+/// their medians; <c>bench reloads LEVEL COUNT</c> plays a level, loads it again COUNT times and prints the process's
+/// resident size after each load.
 /// </summary>
 public static class Program
 {
@@ -36,11 +39,16 @@ public static class Program
         if (args.Length >= 1 && args[0] == "click") return Click(args.Length > 1 && args[1] == "raylib-only");
         if (args.Length >= 1 && args[0] == "focus") return Focus();
         if (args.Length >= 2 && args[0] == "minimap") return MiniMapShot(args[1], args.Length > 2 ? args[2] : "1280x720");
+        if (args.Length >= 3 && args[0] == "bench" && args[1] == "ratio")
+            return Ratio(args[2], args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600);
+        if (args.Length >= 3 && args[0] == "bench" && args[1] == "reloads")
+            return Reloads(int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 5);
         if (args.Length >= 2 && args[0] == "bench" && (args[1] == "menu" || args[1].StartsWith("level", StringComparison.Ordinal)))
             return BenchGame(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
         if (args.Length >= 2 && args[0] == "bench")
             return Bench(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 300, args.Length > 3 ? args[3] : null);
-        Console.Error.WriteLine("usage: shot DIR [WxH] | minimap DIR [WxH] | bench city|citymap|empty|menu|levelN [FRAMES [SCREENSHOT.png]]");
+        Console.Error.WriteLine("usage: shot DIR [WxH] | minimap DIR [WxH] | bench city|citymap|empty|menu|levelN [FRAMES [SCREENSHOT.png]] | " +
+            "bench ratio menu|levelN [FRAMES] | bench reloads LEVEL [COUNT]");
         return 2;
     }
 
@@ -281,6 +289,7 @@ public static class Program
         double median = times[times.Count / 2];
         double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sceneName}: frames {times.Count}, median {median:0.00} ms, p99 {p99:0.00} ms"));
+        lastMedian = median;
         return rc;
     }
 
@@ -316,6 +325,67 @@ public static class Program
         double median = times[times.Count / 2];
         double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: frames {times.Count}, median {median:0.00} ms, p99 {p99:0.00} ms, max {times[^1]:0.00} ms"));
+        lastMedian = median;
+        return rc;
+    }
+
+    private static double lastMedian;
+
+    /// <summary>The floor and the game in one process, one after the other, and the ratio of their medians.</summary>
+    private static int Ratio(string what, int frames)
+    {
+        int rc = Bench("empty", frames, null);
+        if (rc != 0) return rc;
+        double floor = lastMedian;
+        rc = BenchGame(what, frames, null);
+        if (rc != 0) return rc;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} / empty: {lastMedian / floor:0.00}"));
+        return 0;
+    }
+
+    /// <summary>
+    /// Plays a level (PLAY pressed, the train driven), loads the gameplay scene again every 20 seconds of play and prints
+    /// the resident size once each load has settled (2 s in), then that of the last load against the first.
+    /// </summary>
+    private static int Reloads(int level, int count)
+    {
+        const float Cycle = 20f, Settle = 2f, Step = 1f / 60f;
+        string data = Path.Combine(Path.GetTempPath(), $"ironrail-reloads-{Environment.ProcessId}");
+        Ironrail.Desktop.Program.Run(["prefs", "set", "ConsentAd", "1", "--data-dir", data], TextWriter.Null, Console.Error);
+        var lines = new System.Text.StringBuilder();
+        for (int k = 0; k <= count; k++)
+            lines.Append(CultureInfo.InvariantCulture, $"{k * Cycle + 1.5f} ui PlayButton\n{k * Cycle + 2f} slider controller 1\n");
+        var script = ScriptParser.Parse(lines.ToString());
+        var options = new RunOptions { DataDir = data, Level = level, FixedDt = Step };
+        var rss = new List<double>();
+        int loads = 0, rc;
+        using (var session = GameBootstrap.Start(options, DeploymentSettingsLoader.Load(null), TextWriter.Null, script))
+        {
+            var engine = session.Engine;
+            var settings = new HostSettings
+            {
+                Uncapped = true,
+                AfterFrame = (frame, _) =>
+                {
+                    double t = frame * Step;
+                    if (Math.Abs(t - (loads * Cycle + Settle)) < Step / 2)
+                    {
+                        using var me = System.Diagnostics.Process.GetCurrentProcess();
+                        rss.Add(me.WorkingSet64 / (1024.0 * 1024.0));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load {loads}: RSS {rss[^1]:0.0} MiB"));
+                    }
+                    if (Math.Abs(t - (loads + 1) * Cycle) < Step / 2 && loads < count)
+                    {
+                        loads++;
+                        engine.Scenes.LoadNow("Gameplay");
+                    }
+                },
+            };
+            rc = WindowHost.Run(engine, options, () => rss.Count > count, settings);
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        if (rss.Count < 2) return rc == 0 ? 1 : rc;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: first load {rss[0]:0.0} MiB, after {count} more {rss[^1]:0.0} MiB ({rss[^1] - rss[0]:+0.0;-0.0} MiB)"));
         return rc;
     }
 }

@@ -22,8 +22,21 @@ internal sealed class GpuMesh : IDisposable
 
     public int Version { get; }
 
-    public static GpuMesh Upload(Ironrail.Engine.Rendering.Mesh m, bool useVertexColors = true) =>
-        new(Split(m.vertices, m.normals, useVertexColors ? m.colors : [], m.uv, m.triangles), m.Version);
+    /// <summary>The renderer's last check that found this mesh in use (see <see cref="SceneRenderer.SweepUnusedMeshes"/>).</summary>
+    public int LastSeen { get; set; }
+
+    public static GpuMesh Upload(Ironrail.Engine.Rendering.Mesh m, bool useVertexColors = true)
+    {
+        var col = useVertexColors ? m.colors : [];
+        // Most meshes (every city chunk but the biggest) fit one part: copied straight, without remapping each index.
+        if (m.vertices.Length <= MaxVertices)
+        {
+            var all = new List<RlMesh>(1);
+            if (m.triangles.Length >= 3) all.Add(Build(m.vertices, m.normals, col, m.uv, null, m.triangles));
+            return new GpuMesh(all, m.Version);
+        }
+        return new GpuMesh(Split(m.vertices, m.normals, col, m.uv, m.triangles), m.Version);
+    }
 
     /// <summary>Cuts the triangles into parts under the vertex limit, remapping indices per part.</summary>
     public static List<RlMesh> Split(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, int[] tri)
@@ -35,7 +48,7 @@ internal sealed class GpuMesh : IDisposable
         void Flush()
         {
             if (partIdx.Count == 0) return;
-            parts.Add(Build(pos, nrm, col, uv, partVerts, partIdx));
+            parts.Add(Build(pos, nrm, col, uv, partVerts, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(partIdx)));
             remap.Clear();
             partVerts.Clear();
             partIdx.Clear();
@@ -61,9 +74,12 @@ internal sealed class GpuMesh : IDisposable
         return parts;
     }
 
-    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, List<int> verts, List<int> idx)
+    /// <summary>One raylib mesh of the listed vertices (all of them, in order, when <paramref name="verts"/> is null) and local indices.</summary>
+    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, List<int>? verts, ReadOnlySpan<int> idx)
     {
-        var m = new RlMesh(verts.Count, idx.Count / 3);
+        int count = verts?.Count ?? pos.Length;
+        idx = idx[..(idx.Length / 3 * 3)];
+        var m = new RlMesh(count, idx.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
@@ -74,18 +90,36 @@ internal sealed class GpuMesh : IDisposable
         var cv = m.ColorsAs<Raylib_cs.Color>();
         var tv = m.TexCoordsAs<Vector2>();
         var iv = m.IndicesAs<ushort>();
-        for (int i = 0; i < verts.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            int v = verts[i];
+            int v = verts != null ? verts[i] : i;
             pv[i] = pos[v];
             nv[i] = v < nrm.Length ? nrm[v] : Vector3.UnitY;
             var c = v < col.Length ? col[v] : Ironrail.Engine.Core.Color.White;
             cv[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
             tv[i] = v < uv.Length ? uv[v] : Vector2.Zero;
         }
-        for (int i = 0; i < idx.Count; i++) iv[i] = (ushort)idx[i];
+        for (int i = 0; i < idx.Length; i++) iv[i] = (ushort)idx[i];
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Frees the mesh's vertex arrays in main memory once they are on the GPU: drawing reads only the GPU buffers, and
+    /// the engine keeps its own copy of every mesh it may upload again. Unloading later frees the rest (null arrays are skipped).
+    /// </summary>
+    private static unsafe void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        m.Vertices = null;
+        Raylib.MemFree(m.Normals);
+        m.Normals = null;
+        Raylib.MemFree(m.Colors);
+        m.Colors = null;
+        Raylib.MemFree(m.TexCoords);
+        m.TexCoords = null;
+        // The indices stay: the window library draws a mesh indexed only while it still holds them.
     }
 
     public void Dispose()

@@ -2,9 +2,12 @@ using Raylib_cs;
 
 namespace Ironrail.Desktop.Host;
 
-/// <summary>The one lit shader: a directional light, ambient light, emissive colour and per-fragment linear fog.</summary>
+/// <summary>The one lit shader: a directional light and ambient light per vertex, emissive colour and per-fragment linear fog.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex: the city's faces are flat (each face has its own vertices with the face's
+    // normal), so interpolating the light across a face gives the same colour as per-fragment lighting at a fraction
+    // of the cost under software GL, where fragment work dominates.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,16 +17,20 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragLight = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,12 +41,9 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 emissive;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -48,9 +52,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + emissive;
+            vec3 lit = base.rgb * fragLight + emissive;
             float fog = 0.0;
             if (fogRange.y > fogRange.x)
                 fog = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -58,43 +60,97 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int locLightDir, locLightColor, locAmbient, locEmissive, locViewPos, locFogColor, locFogRange;
-    private Vector3 lastEmissive = new(-1f);
+    // Most of the city has no picture on it: its variant skips the texture fetch, the dearest step left per pixel.
+    private const string PlainFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * fragLight + emissive;
+            float fog = 0.0;
+            if (fogRange.y > fogRange.x)
+                fog = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly Program textured, plain;
+    private Program current;
+
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int LightDir, LightColor, Ambient, Emissive, ViewPos, FogColor, FogRange;
+        public Vector3 LastEmissive = new(-1f);
+
+        public Program(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            Emissive = Raylib.GetShaderLocation(Shader, "emissive");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        }
+
+        public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, LightDir, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogRange, fogRange, ShaderUniformDataType.Vec2);
+            LastEmissive = new Vector3(-1f);
+        }
+
+        public void SetEmissive(Vector3 e)
+        {
+            if (e == LastEmissive) return;
+            LastEmissive = e;
+            Raylib.SetShaderValue(Shader, Emissive, e, ShaderUniformDataType.Vec3);
+        }
+    }
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
-        locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
-        locEmissive = Raylib.GetShaderLocation(Shader, "emissive");
-        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        textured = new Program(Fragment);
+        plain = new Program(PlainFragment);
+        current = textured;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The variant for the next draws: with the texture fetch, or without it (no picture on the material).</summary>
+    public Shader Select(bool withTexture)
+    {
+        current = withTexture ? textured : plain;
+        return current.Shader;
+    }
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, locLightDir, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
-        lastEmissive = new Vector3(-1f);
-        SetEmissive(Vector3.Zero);
+        textured.SetFrame(lightDir, lightColor, ambient, viewPos, fogColor, fogRange);
+        plain.SetFrame(lightDir, lightColor, ambient, viewPos, fogColor, fogRange);
     }
 
     /// <summary>Sets the emissive colour for the next draws (skipped when unchanged: uniform uploads cost).</summary>
-    public void SetEmissive(Vector3 e)
-    {
-        if (e == lastEmissive) return;
-        lastEmissive = e;
-        Raylib.SetShaderValue(Shader, locEmissive, e, ShaderUniformDataType.Vec3);
-    }
+    public void SetEmissive(Vector3 e) => current.SetEmissive(e);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(plain.Shader);
+    }
 }

@@ -16,7 +16,8 @@ namespace Ironrail.Desktop.Host;
 /// <remarks>
 /// The city picture is the merged static scenery drawn top-down once into a texture (1024 pixels square for the
 /// whole city, about two world units a pixel, near what the map shows) when a map first needs it and again only when the scenery changes; each frame then costs one textured quad
-/// turned with the map plus the few dynamic renderers near the target, not a second pass over the city.
+/// turned with the map plus the few dynamic renderers near the target, not a second pass over the city, and the map's
+/// texture is drawn so only <see cref="RefreshPerSecond"/> times a second (the HUD shows the last one in between).
 /// Call <see cref="Draw"/> after the 3D view and before the UI, so that dialogs and pause panels cover the map.
 /// Maps are looked up again on scene loads and every few frames (they are rarely added at run time); a map's
 /// texture is made once for its size and kept until the renderer is disposed.
@@ -27,6 +28,12 @@ internal sealed class MiniMapRenderer : IDisposable
     public const int TextureSize = 256;
 
     private const int RescanFrames = 15;
+
+    /// <summary>
+    /// How often the map's texture is drawn again, per second of real time: what moves on it is drawn from above
+    /// into the texture, dear under software GL, while the picture in the HUD is put up every frame.
+    /// </summary>
+    public const double RefreshPerSecond = 12.0;
 
     /// <summary>Largest side of the city picture in pixels (a whole number of map textures), and half the most world units it covers.</summary>
     public const int CityTextureSize = 1024;
@@ -52,6 +59,8 @@ internal sealed class MiniMapRenderer : IDisposable
     private Texture2D city;
     private bool hasCity;
     private int cityBuild = -1;
+    private MiniMap? lastDrawn;
+    private double lastRefresh = double.NegativeInfinity;
     private Vector2 cityMin;
     private float citySpan;
 
@@ -66,7 +75,11 @@ internal sealed class MiniMapRenderer : IDisposable
     public int MapsDrawn { get; private set; }
 
 
-    private void OnSceneLoaded(Scene _) => framesToRescan = 0;
+    private void OnSceneLoaded(Scene _)
+    {
+        framesToRescan = 0;
+        lastDrawn = null;
+    }
 
     /// <summary>Draws every map that has a view this frame, in window pixels for a window of that size.</summary>
     public void Draw(int width, int height)
@@ -82,7 +95,7 @@ internal sealed class MiniMapRenderer : IDisposable
             if (map.IsDestroyed) continue;
             var view = map.GetView();
             if (view is not MiniMapView v) continue;
-            DrawOne(v, width, height);
+            DrawOne(map, v, width, height);
             MapsDrawn++;
         }
     }
@@ -98,8 +111,9 @@ internal sealed class MiniMapRenderer : IDisposable
         return new Rectangle(MathF.Round(x), MathF.Round(r.y * k), MathF.Round(r.width * k), MathF.Round(r.height * k));
     }
 
-    private void DrawOne(MiniMapView v, int width, int height)
+    private void DrawOne(MiniMap map, MiniMapView v, int width, int height)
     {
+        bool fresh = !hasTarget;
         if (!hasTarget)
         {
             target = Raylib.LoadRenderTexture(TextureSize, TextureSize);
@@ -107,12 +121,23 @@ internal sealed class MiniMapRenderer : IDisposable
         }
         // The map draws after the 3D view inside the frame: flush the screen's batch, draw into the texture, come back.
         Rlgl.DrawRenderBatchActive();
-        if (cityBuild != scene.StaticBuild) DrawCityPicture();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Background);
-        if (hasCity) DrawCityWindow(v);
-        scene.DrawTopDown(v.Centre, v.Rotation, v.Radius, merged: false);
-        Raylib.EndTextureMode();
+        if (cityBuild != scene.StaticBuild)
+        {
+            DrawCityPicture();
+            fresh = true;
+        }
+        // The one texture is drawn again at the refresh rate, and at once for another map (or a second map this frame).
+        double now = engine.Time.UnscaledTimeD;
+        if (fresh || !ReferenceEquals(map, lastDrawn) || MapsDrawn > 0 || now - lastRefresh >= 1.0 / RefreshPerSecond - 1e-6 || now < lastRefresh)
+        {
+            lastDrawn = map;
+            lastRefresh = now;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Background);
+            if (hasCity) DrawCityWindow(v);
+            scene.DrawTopDown(v.Centre, v.Rotation, v.Radius, merged: false);
+            Raylib.EndTextureMode();
+        }
 
         var dest = PixelRect(v.Rect, width, height);
         float border = MathF.Max(2f, MathF.Round(dest.Width / 50f));

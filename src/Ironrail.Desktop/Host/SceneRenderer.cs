@@ -28,6 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<StaticChunk> chunks = new();
     private readonly Dictionary<MeshRenderer, CellKey> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Depth, StaticChunk Chunk)> visible = new();
+    private readonly HashSet<Ironrail.Engine.Rendering.Mesh> inUse = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Ironrail.Engine.Rendering.Mesh> unused = new();
+    private int framesToSweep = SweepFrames;
+    private int sweeps;
     private int mergedVersion = -1;
     private RlMaterial material;
     private Raylib_cs.Texture2D white;
@@ -50,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         this.textures = textures;
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader.Select(true);
         var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -58,7 +62,12 @@ internal sealed class SceneRenderer : IDisposable
         engine.Scenes.SceneUnloading += OnSceneUnloading;
     }
 
-    private void OnSceneLoaded(Scene _) => RebuildStatic();
+    private void OnSceneLoaded(Scene _)
+    {
+        RebuildStatic();
+        // What the last scene alone drew goes now: a new scene builds its own models.
+        SweepUnusedMeshes(now: true);
+    }
 
     private void OnSceneUnloading(Scene _) => DropStatic();
 
@@ -183,8 +192,55 @@ internal sealed class SceneRenderer : IDisposable
         if (cache.TryGetValue(m, out var g) && g.Version == m.Version) return g;
         g?.Dispose();
         g = GpuMesh.Upload(m, vertexColors);
+        g.LastSeen = sweeps;
         cache[m] = g;
         return g;
+    }
+
+    /// <summary>How often (in drawn frames) the uploaded meshes of dynamic renderers are checked for ones nothing uses any more.</summary>
+    private const int SweepFrames = 120;
+
+    /// <summary>
+    /// Checks in a row a mesh must be unused before it is freed (about 30 s): a robot's parts are switched off while the
+    /// train runs, and uploading them all again at every morph would stall that frame.
+    /// </summary>
+    private const int UnusedSweeps = 15;
+
+    /// <summary>Number of meshes uploaded for dynamic renderers (tests and benchmarks read it).</summary>
+    public int DynamicMeshCount => meshes.Count + flatMeshes.Count;
+
+    /// <summary>
+    /// Frees the GPU copies of meshes that no enabled renderer has held for <see cref="UnusedSweeps"/> checks (destroyed
+    /// robots, finished effects), so the cache stays the size of what the scene shows. A mesh that comes back is uploaded
+    /// again when next drawn. <paramref name="now"/> frees every mesh unused at this moment (a scene load).
+    /// </summary>
+    public void SweepUnusedMeshes(bool now = false)
+    {
+        framesToSweep = SweepFrames;
+        sweeps++;
+        inUse.Clear();
+        var renderers = RenderWorld.For(engine).Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (!renderers[i].IsDestroyed && renderers[i].sharedMesh is { } m) inUse.Add(m);
+        Sweep(meshes, now);
+        Sweep(flatMeshes, now);
+        inUse.Clear();
+    }
+
+    private void Sweep(Dictionary<Ironrail.Engine.Rendering.Mesh, GpuMesh> cache, bool now)
+    {
+        unused.Clear();
+        foreach (var (m, g) in cache)
+        {
+            if (inUse.Contains(m)) g.LastSeen = sweeps;
+            else if (now || sweeps - g.LastSeen >= UnusedSweeps) unused.Add(m);
+        }
+        for (int i = 0; i < unused.Count; i++)
+        {
+            cache[unused[i]].Dispose();
+            cache.Remove(unused[i]);
+        }
+        unused.Clear();
     }
 
     /// <summary>The GL projection (right-handed eye space, depth −1..1) in System.Numerics' row-vector form.</summary>
@@ -206,6 +262,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         ChunksDrawn = 0;
         DynamicDrawn = 0;
+        if (--framesToSweep <= 0) SweepUnusedMeshes();
         UpdateStatic();
         var cam = Camera.Active;
         var sky = cam?.backgroundColor ?? new EngineColor(0.53f, 0.72f, 0.9f);
@@ -417,6 +474,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : textures.Get(tex);
+        material.Shader = shader.Select(tex != null);
     }
 
     private static Vector3 V3(EngineColor c) => new(c.r, c.g, c.b);

@@ -26,14 +26,67 @@ internal sealed class UiRenderer
     /// </summary>
     public const int MinTextPixels = 12;
 
-    public void Draw()
+    private readonly Dictionary<Ironrail.Engine.Rendering.Texture2D, (int Version, bool Opaque)> opaqueTextures =
+        new(ReferenceEqualityComparer.Instance);
+
+    private IReadOnlyList<UiElement> elements = [];
+    private int firstShown;
+
+    /// <summary>
+    /// Lays the canvases out for this frame and finds the topmost opaque page that fills the whole window; true when
+    /// there is one, so the caller can skip the 3D view and the mini-map under it. <see cref="Draw"/> then starts there.
+    /// </summary>
+    public bool LayoutCovers(int width, int height)
     {
         var ui = UiSystem.For(engine);
         ui.TextMeasurer = fonts;
-        float scale = ui.Scale;
+        elements = ui.Layout();
+        firstShown = 0;
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            if (elements[i].Graphic is Image img && Covers(img, elements[i].ScreenRect, width, height))
+            {
+                firstShown = i;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An image that paints every pixel of the window without letting anything through.</summary>
+    private bool Covers(Image img, Rect full, int width, int height)
+    {
+        if (img.drawColor.A8 != 255 || img.type == ImageType.Filled && img.fillAmount < 1f) return false;
+        var a = img.AspectRect(full);
+        if (a.x > 0.5f || a.y > 0.5f || a.x + a.width < width - 0.5f || a.y + a.height < height - 0.5f) return false;
+        return img.sprite == null || Opaque(img.sprite.texture);
+    }
+
+    /// <summary>Whether a picture has no see-through pixel, looked at once per version of the picture.</summary>
+    private bool Opaque(Ironrail.Engine.Rendering.Texture2D t)
+    {
+        if (opaqueTextures.TryGetValue(t, out var known) && known.Version == t.Version) return known.Opaque;
+        var px = t.Pixels;
+        bool opaque = true;
+        for (int i = 3; i < px.Length; i += 4)
+        {
+            if (px[i] == 255) continue;
+            opaque = false;
+            break;
+        }
+        opaqueTextures[t] = (t.Version, opaque);
+        return opaque;
+    }
+
+    /// <summary>Where <see cref="Draw"/> starts in the laid-out elements: the covering page, or 0 (tests read it).</summary>
+    public int FirstShown => firstShown;
+
+    /// <summary>Draws the canvases laid out by <see cref="LayoutCovers"/> (from the covering page up, when there is one), then the GUI labels.</summary>
+    public void Draw()
+    {
+        float scale = UiSystem.For(engine).Scale;
         // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
-        var elements = ui.Layout();
-        for (int i = 0; i < elements.Count; i++)
+        for (int i = firstShown; i < elements.Count; i++)
         {
             var e = elements[i];
             switch (e.Graphic)

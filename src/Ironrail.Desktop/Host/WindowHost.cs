@@ -76,6 +76,7 @@ public static class WindowHost
         var fonts = new FontCache();
         var scene = new SceneRenderer(engine, textures);
         var miniMaps = new MiniMapRenderer(engine, scene);
+        using var trim = new MemoryTrim(engine);
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
         var rawButtons = settings.RawButtonEvents ? RawMouseButtons.TryOpen() : null;
@@ -100,8 +101,13 @@ public static class WindowHost
         Action draw = () =>
         {
             drawStart = Stopwatch.GetTimestamp();
-            scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
-            miniMaps.Draw(engine.ScreenWidth, engine.ScreenHeight);
+            // An opaque page over the whole window (consent pages, pictures) hides the 3D view and the map: skip them.
+            if (ui.LayoutCovers(engine.ScreenWidth, engine.ScreenHeight)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else
+            {
+                scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
+                miniMaps.Draw(engine.ScreenWidth, engine.ScreenHeight);
+            }
             ui.Draw();
             capture.WritePending();
             drew = true;
@@ -136,6 +142,8 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 audio?.Tick();
                 long frameEnd = Stopwatch.GetTimestamp();
+                // After the frame is timed: the collection belongs to the load, not to a frame of play.
+                trim.AfterPresent();
                 double drawMs = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
                 stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(frameStart, presentStart).TotalMilliseconds - drawMs, drawMs,

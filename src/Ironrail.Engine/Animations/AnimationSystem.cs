@@ -10,7 +10,17 @@ internal sealed class AnimationSystem
     private readonly List<Animation> players = new();
     private Animator[] animatorSnapshot = [];
     private Animation[] playerSnapshot = [];
+    private int animatorCount, playerCount;
     private bool changed;
+
+    /// <summary>Copies <paramref name="from"/> into <paramref name="to"/>, growing it only when it is too small; the rest is cleared.</summary>
+    private static int Snapshot<T>(List<T> from, ref T[] to) where T : class
+    {
+        if (to.Length < from.Count) to = new T[Math.Max(from.Count, to.Length * 2)];
+        from.CopyTo(to);
+        Array.Clear(to, from.Count, to.Length - from.Count);
+        return from.Count;
+    }
 
     public static AnimationSystem For(GameEngine engine)
     {
@@ -34,19 +44,22 @@ internal sealed class AnimationSystem
     {
         if (changed)
         {
-            animatorSnapshot = animators.ToArray();
-            playerSnapshot = players.ToArray();
+            // Copied into kept arrays: enemies come and go all through a fight, and a new array each time is garbage.
+            animatorCount = Snapshot(animators, ref animatorSnapshot);
+            playerCount = Snapshot(players, ref playerSnapshot);
             changed = false;
         }
         float dt = engine.Time.deltaTime;
-        foreach (var p in playerSnapshot)
+        for (int i = 0; i < playerCount; i++)
         {
+            var p = playerSnapshot[i];
             if (p.IsDestroyed || !p.isActiveAndEnabled) continue;
             try { p.Tick(dt); }
             catch (Exception e) when (!engine.RethrowExceptions) { engine.ReportException(e, p, "Animation"); }
         }
-        foreach (var a in animatorSnapshot)
+        for (int i = 0; i < animatorCount; i++)
         {
+            var a = animatorSnapshot[i];
             if (a.IsDestroyed || !a.isActiveAndEnabled) continue;
             try { a.Tick(dt); }
             catch (Exception e) when (!engine.RethrowExceptions) { engine.ReportException(e, a, "Animator"); }

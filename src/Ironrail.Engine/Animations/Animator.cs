@@ -374,13 +374,17 @@ public sealed class Animator : Behaviour
     private void TakeTransition(AnimatorLayerRun l)
     {
         if (l.InTransition) return;
-        foreach (var t in l.Def.AnyStateTransitions)
+        // Indexed loops: a foreach over these read-only lists boxes an enumerator on every frame of every animator.
+        var any = l.Def.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destination == l.Current && !t.canTransitionToSelf) continue;
             if (Ready(t, l)) { BeginTransition(l, t); return; }
         }
-        foreach (var t in l.Current!.Transitions)
-            if (Ready(t, l)) { BeginTransition(l, t); return; }
+        var own = l.Current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Ready(own[i], l)) { BeginTransition(l, own[i]); return; }
     }
 
     private bool Ready(AnimatorStateTransition t, AnimatorLayerRun l)
@@ -393,8 +397,9 @@ public sealed class Animator : Behaviour
             if (t.source.loop && Math.Floor(l.Norm - e) <= Math.Floor(l.PrevNorm - e)) return false;
         }
         else if (t.Conditions.Count == 0) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 
@@ -416,8 +421,9 @@ public sealed class Animator : Behaviour
 
     private void BeginTransition(AnimatorLayerRun l, AnimatorStateTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (paramIndex.TryGetValue(c.parameter, out int i) && paramTypes[i] == AnimatorControllerParameterType.Trigger)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
+            if (paramIndex.TryGetValue(conditions[k].parameter, out int i) && paramTypes[i] == AnimatorControllerParameterType.Trigger)
                 paramValues[i] = 0f;
         l.BeginFade(t.destination, t.duration);
     }
@@ -472,8 +478,8 @@ public sealed class Animator : Behaviour
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Behaviour b || b == this || b.IsDestroyed || !b.isActiveAndEnabled || !AnimatorHooks.Of(b.GetType()).IK) continue;
-                int layer = li;
-                gameObject.Engine.Call(b, x => x.OnAnimatorIK(layer), "OnAnimatorIK");
+                // The layer goes in as the call's argument: a lambda capturing it would allocate a closure each frame.
+                gameObject.Engine.Call(b, li, static (x, layer) => x.OnAnimatorIK(layer), "OnAnimatorIK");
                 if (IsDestroyed || !isActiveAndEnabled) return;
             }
         }

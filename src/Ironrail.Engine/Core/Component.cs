@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
 
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T, without allocating.</summary>
+    public void GetComponents<T>(List<T> results) where T : class => gameObject.GetComponents(results);
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         gameObject.GetComponentInChildren<T>(includeInactive);
 

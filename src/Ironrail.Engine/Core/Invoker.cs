@@ -7,6 +7,8 @@ internal sealed class Invoker
     private readonly GameEngine engine;
     private readonly List<Pending> pending = new();
     private readonly List<Pending> due = new();
+    private readonly Stack<Pending> spare = new();
+    private bool running;
     private long sequence;
 
     private sealed class Pending
@@ -29,14 +31,15 @@ internal sealed class Invoker
             Debug.Log($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        pending.Add(new Pending
-        {
-            Target = target,
-            Method = method,
-            Due = engine.Time.TimeD + Math.Max(0f, delay),
-            Repeat = repeat,
-            Order = sequence++,
-        });
+        // Entries are reused: enemies ask for a delayed shot on every frame they see their target.
+        var p = spare.Count > 0 ? spare.Pop() : new Pending();
+        p.Target = target;
+        p.Method = method;
+        p.Due = engine.Time.TimeD + Math.Max(0f, delay);
+        p.Repeat = repeat;
+        p.Order = sequence++;
+        p.Cancelled = false;
+        pending.Add(p);
     }
 
     public void Cancel(Behaviour target, string? method)
@@ -66,6 +69,21 @@ internal sealed class Invoker
             if (!p.Cancelled && p.Due <= now + 1e-9) due.Add(p);
         if (due.Count == 0) return;
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        running = true;
+        try
+        {
+            RunAll();
+        }
+        finally
+        {
+            running = false;
+        }
+        due.Clear();
+        Sweep(destroyedToo: false);
+    }
+
+    private void RunAll()
+    {
         foreach (var p in due)
         {
             if (p.Cancelled) continue;
@@ -81,12 +99,28 @@ internal sealed class Invoker
                 engine.ReportException(e, p.Target, p.Method);
             }
         }
-        due.Clear();
-        pending.RemoveAll(static p => p.Cancelled);
     }
 
-    public void DropDestroyed()
+    public void DropDestroyed() => Sweep(destroyedToo: true);
+
+    /// <summary>Drops the finished (and, when asked, the orphaned) calls, keeping their entries for later ones.</summary>
+    /// <remarks>Only here, outside the run of due calls: an entry cancelled by a call during the run is still in that run's list.</remarks>
+    private void Sweep(bool destroyedToo)
     {
-        pending.RemoveAll(static p => p.Target.IsDestroyed);
+        int w = 0;
+        for (int r = 0; r < pending.Count; r++)
+        {
+            var p = pending[r];
+            if (p.Cancelled || destroyedToo && p.Target.IsDestroyed)
+            {
+                // A scene loaded from inside a due call: that run still holds its entries, so they are not reused.
+                if (running) continue;
+                p.Target = null!;
+                spare.Push(p);
+                continue;
+            }
+            pending[w++] = p;
+        }
+        pending.RemoveRange(w, pending.Count - w);
     }
 }

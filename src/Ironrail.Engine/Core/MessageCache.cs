@@ -19,6 +19,28 @@ internal static class MessageCache
     {
     }
 
+    // Calls by name run every frame (animation events, messages): the parameter count is looked up once per method
+    // (GetParameters copies its array on every call), and one-argument calls reuse their argument array.
+    private static readonly ConcurrentDictionary<MethodInfo, int> ParameterCounts = new();
+
+    [ThreadStatic] private static object?[]? spareArgument;
+
+    private static int ParameterCount(MethodInfo m) => ParameterCounts.GetOrAdd(m, static mi => mi.GetParameters().Length);
+
+    /// <summary>Invokes a one-argument method; the array is handed back after the call (a nested call takes a fresh one meanwhile).</summary>
+    private static object? InvokeWith(MethodInfo m, object target, object? value)
+    {
+        var args = spareArgument ?? new object?[1];
+        spareArgument = null;
+        args[0] = value;
+        try { return m.Invoke(target, args); }
+        finally
+        {
+            args[0] = null;
+            spareArgument = args;
+        }
+    }
+
     public static bool HasMethod(Type type, string name, Type? arg) => Resolve(type, name, arg) != null;
 
     /// <summary>The method of that name taking no argument, or one argument assignable from <paramref name="arg"/>.</summary>
@@ -47,8 +69,7 @@ internal static class MessageCache
         // A null value goes to any one-argument method that can take null (a string, an object reference).
         var m = Resolve(target.GetType(), name, hasValue ? value?.GetType() ?? typeof(NullArgument) : null);
         if (m == null) return false;
-        var ps = m.GetParameters();
-        object? result = ps.Length == 0 ? m.Invoke(target, null) : m.Invoke(target, [value]);
+        object? result = ParameterCount(m) == 0 ? m.Invoke(target, null) : InvokeWith(m, target, value);
         if (result is IEnumerator routine && target.isActiveAndEnabled)
         {
             // A routine called by name runs as a routine, as a message receiver would expect.

@@ -49,7 +49,9 @@ internal sealed class ObjectRegistry
         }
         objects.RemoveAt(last);
         if (go.tag != GameObject.Untagged) TagList(go.tag).Remove(go);
-        foreach (var c in go.ComponentList) RemoveComponent(c);
+        // Indexed: a foreach over the read-only list would box its enumerator on every destroy.
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++) RemoveComponent(components[i]);
     }
 
     public void AddComponent(Component c)

@@ -198,16 +198,21 @@ public sealed class Transform : Component
     /// <summary>A direct child by name, or a descendant by a "a/b" path.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path itself: look-ups by name run every frame, and splitting allocates.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Searches the whole subtree, depth first, for an object of that name.</summary>

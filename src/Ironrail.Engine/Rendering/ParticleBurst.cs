@@ -67,6 +67,12 @@ public sealed class ParticleBurst : Behaviour
     public float rate { get; set; }
 
     /// <summary>
+    /// Called with the object, instead of destroying it, once a burst marked <see cref="destroyWhenDone"/> has played
+    /// out: effects that are kept for reuse go back to their keeper.
+    /// </summary>
+    public Action<GameObject>? whenDone { get; set; }
+
+    /// <summary>
     /// Adds a burst that plays when it starts and removes <paramref name="go"/> once played out (several on one object:
     /// turn that off on all but the longest-lived).
     /// </summary>
@@ -170,6 +176,8 @@ public sealed class ParticleBurst : Behaviour
             p.Position += p.Velocity * dt;
             particles[i] = p;
         }
-        if (particles.Count == 0 && destroyWhenDone) EngineObject.Destroy(gameObject);
+        if (particles.Count != 0 || !destroyWhenDone) return;
+        if (whenDone != null) whenDone(gameObject);
+        else EngineObject.Destroy(gameObject);
     }
 }

@@ -5,10 +5,15 @@ public sealed class ShowWhileNoPicture : Behaviour
 {
     public Image? watched;
 
+    private readonly List<Graphic> graphics = new();
+
     public override void Update()
     {
         bool missing = watched == null || watched.sprite == null || !watched.enabled;
-        foreach (var g in GetComponents<Graphic>())
-            if (g != watched) g.enabled = missing;
+        // The list-filling look-up: the array form would allocate on every frame.
+        GetComponents(graphics);
+        for (int i = 0; i < graphics.Count; i++)
+            if (graphics[i] != watched) graphics[i].enabled = missing;
+        graphics.Clear();
     }
 }

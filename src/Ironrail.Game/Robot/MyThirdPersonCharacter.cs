@@ -191,8 +191,9 @@ public sealed class MyThirdPersonCharacter : Behaviour
             m_Crouching = true;
             return;
         }
-        m_Capsule.height = m_CapsuleHeight;
-        m_Capsule.center = m_CapsuleCenter;
+        // Set only on a change: each set rebuilds the physics body, and this runs on every physics step.
+        if (m_Capsule.height != m_CapsuleHeight) m_Capsule.height = m_CapsuleHeight;
+        if (m_Capsule.center != m_CapsuleCenter) m_Capsule.center = m_CapsuleCenter;
         m_Crouching = false;
     }
 

@@ -248,18 +248,37 @@ internal static class UiKit
         if (scenery != 0) MenuBackdrop.City(scenery, train);
         var bg = Fill(name, canvas);
         Panel(bg, new Color(0.06f, 0.09f, 0.15f, 0f), false);
-        // Soft shades: strips whose darkness fades toward the middle of the screen.
-        // Each strip starts at the top (bottom) edge and the strips get shorter, so the shade deepens toward the edge
-        // in small steps without seams between neighbours.
-        const int strips = 16;
-        for (int i = 0; i < strips; i++)
-        {
-            float topHeight = 280f * (1f - i / (float)strips), footHeight = 170f * (1f - i / (float)strips);
-            var top = Node("TopShade" + i, bg.transform, new Vector2(0, topHeight / 2f), new Vector2(4000, topHeight), new Vector2(0.5f, 0f));
-            Panel(top, new Color(0.04f, 0.06f, 0.1f, 0.045f), false);
-            var foot = Node("Band" + i, bg.transform, new Vector2(0, -footHeight / 2f), new Vector2(4000, footHeight), new Vector2(0.5f, 1f));
-            Panel(foot, new Color(0.04f, 0.06f, 0.1f, 0.055f), false);
-        }
+        // Soft shades that deepen toward the top and bottom edges, each one picture stretched across the screen (one
+        // blended quad apiece: stacked see-through strips would cost software GL several screens of fill).
+        var top = Node("TopShade", bg.transform, new Vector2(0, 140f), new Vector2(4000, 280f), new Vector2(0.5f, 0f));
+        Panel(top, Color.White, false).sprite = Sprite.Create(ShadePicture(0.045f, edgeAtTop: true));
+        var foot = Node("Band", bg.transform, new Vector2(0, -85f), new Vector2(4000, 170f), new Vector2(0.5f, 1f));
+        Panel(foot, Color.White, false).sprite = Sprite.Create(ShadePicture(0.055f, edgeAtTop: false));
         return bg;
+    }
+
+    /// <summary>The strips a shade stands for, counted from the inner end to the edge.</summary>
+    public const int ShadeSteps = 16;
+
+    /// <summary>
+    /// A column of the shade's colour whose cover at each row is that of <see cref="ShadeSteps"/> layers of
+    /// <paramref name="alphaPerStep"/>, thinning linearly from all of them at the edge to none at the inner end.
+    /// </summary>
+    public static Texture2D ShadePicture(float alphaPerStep, bool edgeAtTop)
+    {
+        const int rows = 64;
+        var shade = new Color(0.04f, 0.06f, 0.1f);
+        var px = new byte[rows * 4];
+        for (int y = 0; y < rows; y++)
+        {
+            float fromEdge = ((edgeAtTop ? y : rows - 1 - y) + 0.5f) / rows;
+            float layers = ShadeSteps * (1f - fromEdge);
+            float alpha = 1f - MathF.Pow(1f - alphaPerStep, layers);
+            px[y * 4] = shade.R8;
+            px[y * 4 + 1] = shade.G8;
+            px[y * 4 + 2] = shade.B8;
+            px[y * 4 + 3] = (byte)MathF.Round(alpha * 255f);
+        }
+        return new Texture2D(1, rows, px) { name = "Shade" };
     }
 }

@@ -50,7 +50,9 @@ public sealed class Missile : Behaviour
     private float age;
     private ParticleBurst? trail;
     private readonly HashSet<RigidBodyShape> ownShapes = new();
-    private Collider[] ownColliders = [];
+    private readonly List<Collider> ownColliders = new();
+    private int poolKey = -1;
+    private int launchFrame = -1;
 
     /// <summary>Seconds flown so far.</summary>
     public float Age => age;
@@ -71,9 +73,30 @@ public sealed class Missile : Behaviour
         if (dir == Vector3.Zero) dir = transform.forward;
         velocity = dir * shot.speed;
         transform.rotation = Quat.LookRotation(dir, Vector3.UnitY);
-        ownColliders = owner ? owner!.GetComponentsInChildren<Collider>(true) : [];
-        if (ownColliders.Length > MaxOwnerColliders) Array.Resize(ref ownColliders, MaxOwnerColliders);
+        ownColliders.Clear();
+        if (owner) owner!.GetComponentsInChildren(ownColliders, true);
+        if (ownColliders.Count > MaxOwnerColliders) ownColliders.RemoveRange(MaxOwnerColliders, ownColliders.Count - MaxOwnerColliders);
         launched = true;
+    }
+
+    /// <summary>Marks a built-in shot as one the launcher keeps for reuse: when done it goes back to the pool instead of being destroyed.</summary>
+    internal void KeepFor(int key) => poolKey = key;
+
+    /// <summary>
+    /// Makes a kept shot new again, switched on where the launcher put it, with a fresh trail. Like a new shot, it first
+    /// moves on the next frame. The launcher then sets its numbers and calls <see cref="Launch"/>.
+    /// </summary>
+    internal void Rearm()
+    {
+        velocity = Vector3.Zero;
+        launched = finished = false;
+        age = 0f;
+        HitCollider = null;
+        target = null;
+        owner = null;
+        gameObject.SetActive(true);
+        launchFrame = Time.frameCount;
+        if (builtInLook) trail = WeaponEffects.Trail(gameObject, shot.kind);
     }
 
     public override void Start()
@@ -94,7 +117,7 @@ public sealed class Missile : Behaviour
 
     public override void Update()
     {
-        if (finished) return;
+        if (finished || launchFrame == Time.frameCount) return;
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         age += dt;
@@ -135,8 +158,11 @@ public sealed class Missile : Behaviour
     private bool CastAhead(Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
     {
         ownShapes.Clear();
-        foreach (var c in ownColliders)
+        for (int i = 0; i < ownColliders.Count; i++)
+        {
+            var c = ownColliders[i];
             if (c is not null && !c.IsDestroyed && c.shape != null) ownShapes.Add(c.shape);
+        }
         var world = PhysicsWorld.Of(gameObject.Engine);
         // A collider of the spared side is added to the skipped shapes and the ray cast again, a few times at most.
         for (int tries = 0; tries < MaxSparedPerStep; tries++)
@@ -206,9 +232,14 @@ public sealed class Missile : Behaviour
         {
             trail.transform.SetParent(null, true);
             trail.destroyWhenDone = true;
-            if (!trail.isPlaying) Destroy(trail.gameObject);
+            if (!trail.isPlaying)
+            {
+                if (trail.whenDone != null) trail.whenDone(trail.gameObject);
+                else Destroy(trail.gameObject);
+            }
             trail = null;
         }
-        Destroy(gameObject);
+        if (poolKey >= 0) ShotPool.For(gameObject.Engine).Return(poolKey, gameObject);
+        else Destroy(gameObject);
     }
 }

@@ -38,21 +38,42 @@ internal static class WeaponEffects
     /// <summary>A short bright burst at the muzzle that removes itself: a white-hot core and sparks thrown forward.</summary>
     public static void MuzzleFlash(Vector3 position, Quaternion rotation, ProjectileKind kind)
     {
+        if (!GameEngine.TryGetCurrent(out var engine)) return;
+        var pool = ShotPool.For(engine);
+        int key = ShotPool.Key(ShotPool.Use.MuzzleFlash, kind);
+        if (pool.Take(key) is { } kept)
+        {
+            pool.Replay(kept, position, rotation);
+            return;
+        }
         var go = new GameObject("MuzzleFlash");
         go.transform.SetPositionAndRotation(position, rotation);
         bool big = kind == ProjectileKind.Missile;
         ParticleBurst.Add(go, big ? 4 : 2, 0.3f, 0.07f, big ? 0.9f : 0.6f, 0f, new Color(1f, 0.97f, 0.8f), new Color(1f, 0.6f, 0.2f, 0f), additive: true, growth: 1.6f)
             .destroyWhenDone = false;
-        ParticleBurst.Add(go, big ? 16 : 10, 5f, 0.12f, big ? 0.35f : 0.22f, 0f, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.45f, 0.1f, 0f), additive: true);
+        ParticleBurst.Add(go, big ? 16 : 10, 5f, 0.12f, big ? 0.35f : 0.22f, 0f, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.45f, 0.1f, 0f), additive: true)
+            .whenDone = pool.ReturnerFor(key);
     }
 
     /// <summary>The trail a shot leaves: particles dropped behind it each frame, which stay where they were dropped.</summary>
+    /// <remarks>Trails come from the shot pool: the shot hands its trail back there once it has faded (see <see cref="ShotPool"/>).</remarks>
     public static ParticleBurst Trail(GameObject shot, ProjectileKind kind)
     {
+        var pool = ShotPool.For(shot.Engine);
+        if (pool.Take(ShotPool.Key(ShotPool.Use.Trail, kind)) is { } kept && kept.GetComponent<ParticleBurst>() is { } again)
+        {
+            kept.transform.SetParent(shot.transform, false);
+            kept.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+            kept.transform.localRotation = Quaternion.Identity;
+            again.destroyWhenDone = false;
+            kept.SetActive(true);
+            return again;
+        }
         var go = new GameObject("Trail");
         go.transform.SetParent(shot.transform, false);
         go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
         var p = go.AddComponent<ParticleBurst>();
+        p.whenDone = pool.ReturnerFor(ShotPool.Key(ShotPool.Use.Trail, kind));
         p.playOnAwake = false;
         p.count = 0;
         p.gravity = kind == ProjectileKind.Tracer ? 0f : -0.5f;
@@ -71,19 +92,29 @@ internal static class WeaponEffects
     /// </summary>
     public static void Explosion(Vector3 point, ProjectileKind kind)
     {
+        if (!GameEngine.TryGetCurrent(out var engine)) return;
+        var pool = ShotPool.For(engine);
+        int key = ShotPool.Key(ShotPool.Use.Explosion, kind);
+        if (pool.Take(key) is { } kept)
+        {
+            pool.Replay(kept, point, Quaternion.Identity);
+            return;
+        }
         var go = new GameObject("Explosion");
         go.transform.position = point;
         if (kind == ProjectileKind.Missile)
         {
-            // The smoke outlives the fire: it is the one that clears the object away.
-            ParticleBurst.Add(go, 16, 2.5f, 1.8f, 1.3f, -1.5f, new Color(0.22f, 0.2f, 0.19f, 0.85f), new Color(0.35f, 0.34f, 0.33f, 0f), additive: false, growth: 2.6f, upward: 0.5f);
+            // The smoke outlives the fire: it is the one that hands the object back.
+            ParticleBurst.Add(go, 16, 2.5f, 1.8f, 1.3f, -1.5f, new Color(0.22f, 0.2f, 0.19f, 0.85f), new Color(0.35f, 0.34f, 0.33f, 0f), additive: false, growth: 2.6f, upward: 0.5f)
+                .whenDone = pool.ReturnerFor(key);
             ParticleBurst.Add(go, 32, 8f, 0.6f, 1.1f, 2f, new Color(1f, 0.9f, 0.55f), new Color(0.9f, 0.22f, 0.04f, 0f), additive: true, growth: 2.2f, upward: 0.3f).destroyWhenDone = false;
             ParticleBurst.Add(go, 12, 12f, 1f, 0.25f, 14f, new Color(0.15f, 0.14f, 0.13f), new Color(0.1f, 0.1f, 0.1f, 0f), additive: false, upward: 0.6f).destroyWhenDone = false;
         }
         else
         {
             ParticleBurst.Add(go, 1, 0f, 0.08f, 1.2f, 0f, new Color(1f, 0.95f, 0.75f), new Color(1f, 0.6f, 0.2f, 0f), additive: true, growth: 1.5f).destroyWhenDone = false;
-            ParticleBurst.Add(go, 16, 7f, 0.32f, 0.2f, 9.81f, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.45f, 0.1f, 0f), additive: true, upward: 0.4f);
+            ParticleBurst.Add(go, 16, 7f, 0.32f, 0.2f, 9.81f, new Color(1f, 0.95f, 0.7f), new Color(1f, 0.45f, 0.1f, 0f), additive: true, upward: 0.4f)
+                .whenDone = pool.ReturnerFor(key);
         }
     }
 

@@ -152,9 +152,23 @@ public sealed class WeaponLauncher : Behaviour
         }
         else
         {
-            go = new GameObject(shot.kind == ProjectileKind.Tracer ? "Tracer" : "Missile");
-            go.transform.SetPositionAndRotation(origin, rot);
-            m = go.AddComponent<Missile>();
+            // Built-in shots are kept when done and fired again (see ShotPool): a new one only when none is kept.
+            var pool = ShotPool.For(gameObject.Engine);
+            int key = ShotPool.Key(ShotPool.Use.Shot, shot.kind);
+            if (pool.Take(key) is { } kept && kept.GetComponent<Missile>() is { } again)
+            {
+                go = kept;
+                m = again;
+                go.transform.SetPositionAndRotation(origin, rot);
+                m.Rearm();
+            }
+            else
+            {
+                go = new GameObject(shot.kind == ProjectileKind.Tracer ? "Tracer" : "Missile");
+                go.transform.SetPositionAndRotation(origin, rot);
+                m = go.AddComponent<Missile>();
+                m.KeepFor(key);
+            }
             m.shot = shot;
         }
         m.owner = shooter;

@@ -39,6 +39,38 @@ public class WeaponLauncherTests
     }
 
     [Fact]
+    public void ShotsThatAreDoneAreFiredAgainAndStillHitLikeNewOnes()
+    {
+        using var t = new TestEngine();
+        TriggerHolder? holder = null;
+        DamageProbe? wall = null;
+        t.Load(() =>
+        {
+            var gun = new GameObject("Gun");
+            var launcher = gun.AddComponent<WeaponLauncher>();
+            launcher.fireInterval = 0.5f;
+            launcher.shot.speed = 60f;
+            launcher.shot.damage = 7;
+            holder = gun.AddComponent<TriggerHolder>();
+            holder.Launcher = launcher;
+            // 20 units ahead: each shot hits within a third of a second, before the next volley.
+            wall = WeaponTestKit.Target("Wall", new Vector3(0, 0, 20), new Vector3(10, 10, 1));
+        });
+        var shots = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        for (int frame = 0; frame < 180; frame++)
+        {
+            t.Step();
+            foreach (var m in EngineObject.FindObjectsOfType<Missile>()) shots.Add(m.gameObject);
+        }
+        // Six volleys in three seconds, each a hit for the launcher's damage.
+        Assert.Equal(6, holder!.FiredFrames.Count);
+        Assert.Equal(Enumerable.Repeat(7, 6), wall!.Hits);
+        // All from one shot object, kept when done and fired again; none is left flying.
+        Assert.Single(shots);
+        Assert.Equal(0, WeaponTestKit.LiveShots());
+    }
+
+    [Fact]
     public void AmmunitionRunsOutAndThenNothingFires()
     {
         using var t = new TestEngine();

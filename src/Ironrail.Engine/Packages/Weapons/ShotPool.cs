@@ -1,0 +1,99 @@
+using Ironrail.Engine.Core;
+using Ironrail.Engine.Rendering;
+
+namespace Ironrail.Engine.Packages.Weapons;
+
+/// <summary>
+/// Keeps the weapon system's built-in shots and effects (missiles and tracers, their trails, muzzle flashes, blasts)
+/// once they are done, switched off, and hands them out again for the next ones: a fight fires several shots a second,
+/// and building each one afresh would leave garbage on every frame of it.
+/// </summary>
+/// <remarks>
+/// Kept objects belong to the scene they were made in: a scene load destroys them with everything else, and the pool
+/// forgets them then. One pool per engine.
+/// </remarks>
+internal sealed class ShotPool
+{
+    private readonly Dictionary<int, Stack<GameObject>> free = new();
+    private readonly Dictionary<int, Action<GameObject>> returners = new();
+    private readonly List<ParticleBurst> bursts = new();
+
+    /// <summary>What a kept object is.</summary>
+    public enum Use
+    {
+        Shot,
+        Trail,
+        MuzzleFlash,
+        Explosion,
+    }
+
+    public static ShotPool For(GameEngine engine)
+    {
+        var p = engine.Services.Get<ShotPool>();
+        if (p != null) return p;
+        p = new ShotPool();
+        engine.Services.Set(p);
+        engine.Scenes.SceneUnloading += _ => p.Forget();
+        return p;
+    }
+
+    public static int Key(Use use, ProjectileKind kind) => (int)use * 16 + (int)kind;
+
+    /// <summary>Objects kept now (tests read it).</summary>
+    public int Kept
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in free.Values) n += s.Count;
+            return n;
+        }
+    }
+
+    /// <summary>A kept object of that key, still switched off; null when there is none.</summary>
+    public GameObject? Take(int key)
+    {
+        if (!free.TryGetValue(key, out var stack)) return null;
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (!go.IsDestroyed) return go;
+        }
+        return null;
+    }
+
+    /// <summary>Switches the object off and keeps it; its bursts are emptied so it comes back clean.</summary>
+    public void Return(int key, GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.GetComponents(bursts);
+        for (int i = 0; i < bursts.Count; i++) bursts[i].Clear();
+        bursts.Clear();
+        go.transform.SetParent(null, true);
+        go.SetActive(false);
+        if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<GameObject>();
+        stack.Push(go);
+    }
+
+    /// <summary>The one delegate per key that hands a played-out burst's object back (made once, so handing back allocates nothing).</summary>
+    public Action<GameObject> ReturnerFor(int key)
+    {
+        if (returners.TryGetValue(key, out var r)) return r;
+        r = go => Return(key, go);
+        returners[key] = r;
+        return r;
+    }
+
+    /// <summary>Switches a kept effect on at a place and plays its bursts again.</summary>
+    public void Replay(GameObject go, Vector3 position, Quaternion rotation)
+    {
+        go.transform.SetPositionAndRotation(position, rotation);
+        go.SetActive(true);
+        go.GetComponents(bursts);
+        for (int i = 0; i < bursts.Count; i++)
+            if (bursts[i].playOnAwake) bursts[i].Play();
+        bursts.Clear();
+    }
+
+    private void Forget() => free.Clear();
+}
