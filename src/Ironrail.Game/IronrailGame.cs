@@ -88,6 +88,7 @@ public static class IronrailGame
             {
                 BuildList.Register(engine);
                 Menus.MenuFocus.Install(engine);
+                SaveNotice.Install(engine);
             }
             return engine;
         }

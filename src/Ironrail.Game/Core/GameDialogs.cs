@@ -69,16 +69,32 @@ public sealed class GameDialogs : Behaviour
     /// <summary>Opens the success dialog and stores the progress; only the first dialog of the scene shows.</summary>
     public void Dia_Success()
     {
-        analytics.instance.lvl_win();
-        PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
-        if (diaCalled) return;
+        if (diaCalled)
+        {
+            analytics.instance.lvl_win();
+            PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
+            return;
+        }
         diaCalled = true;
+
+        // The win's writes are one durable transaction, judged against the stored values, before the win is
+        // reported or shown: a win the player saw is a win on disk (or the notice says it is not saved yet).
+        int level = GlobalScripts.CurrLevelIndex;
+        var result = GameManager.instance?.result;
+        float? run = result?.Finish();
+        (float Best, bool NewBest)? best = null;
+        PlayerPrefs.Commit(() =>
+        {
+            PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
+            if (run is float seconds) best ??= LevelResult.Record(level, seconds);
+            UnlockAfterWin(level);
+        }, ProgressRules.For);
+        analytics.instance.lvl_win();
 
         ClearUI();
         PlayOnce(lvlComplete);
         successPanel.SetActive(true);
-        GameManager.instance?.result?.Show(GlobalScripts.CurrLevelIndex);
-        UnlockAfterWin(GlobalScripts.CurrLevelIndex);
+        if (run is float time && best is { } b) result!.Show(time, b.Best, b.NewBest);
         PauseBtn.SetActive(false);
         ShowAdd();
         Time.timeScale = 0f;

@@ -29,14 +29,26 @@ public sealed class LevelResult : Behaviour
         if (startedAt >= 0 && stoppedAt < 0) stoppedAt = GameEngine.Current.Time.TimeD;
     }
 
-    /// <summary>The success dialog opens: the time is kept as the level's best when it beats it, and both are shown.</summary>
-    public void Show(int level)
+    /// <summary>The success dialog opens: the clock stops; the run's time in seconds, or null when the run never started.</summary>
+    public float? Finish()
     {
         Stop();
-        if (startedAt < 0 || label == null) return;
-        float run = (float)(stoppedAt - startedAt);
-        var (best, isNew) = Record(level, run);
+        return startedAt < 0 ? null : (float)(stoppedAt - startedAt);
+    }
+
+    /// <summary>Shows the run's time and the level's best after the win was kept.</summary>
+    public void Show(float run, float best, bool isNew)
+    {
+        if (label == null) return;
         label.text = $"TIME {Format(run)}    BEST {Format(best)}" + (isNew ? "   NEW BEST!" : "");
+    }
+
+    /// <summary>Keeps the time when it beats the best, and shows both (outside a win's commit: tests and tools).</summary>
+    public void Show(int level)
+    {
+        if (Finish() is not float run) return;
+        var (best, isNew) = Record(level, run);
+        Show(run, best, isNew);
     }
 
     public static string BestKey(int level) => BestKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
@@ -45,14 +57,35 @@ public sealed class LevelResult : Behaviour
     public static float? Best(int level)
     {
         int ms = PlayerPrefs.GetInt(BestKey(level), 0);
-        return ms > 0 ? ms / 1000f : null;
+        if (ms == 0 || !PlayerPrefs.HasKey(BestKey(level))) return null;
+        if (Plausible(ms)) return ms / 1000f;
+        WarnDamaged(level, ms);
+        return null;
     }
 
+    /// <summary>No level is won in under a second, and a run of ten hours is not a time anyone keeps: outside that, a stored best is damage.</summary>
+    public const int MinBestMs = 1000;
+
+    public const int MaxBestMs = 10 * 3600 * 1000;
+
+    public static bool Plausible(int ms) => ms >= MinBestMs && ms <= MaxBestMs;
+
+    private static void WarnDamaged(int level, int ms) =>
+        Debug.LogWarning($"Stored best time {BestKey(level)} = {ms.ToString(CultureInfo.InvariantCulture)} ms is not a time a run can take; it is ignored.");
+
     /// <summary>Keeps a won run's time when it is the level's first or better than its best; returns the best after it.</summary>
+    /// <remarks>A damaged stored best (see <see cref="Plausible"/>) counts as none and is replaced.</remarks>
     public static (float Best, bool NewBest) Record(int level, float seconds)
     {
         int ms = Math.Max(1, (int)Math.Min(int.MaxValue, Math.Round(seconds * 1000.0)));
         int old = PlayerPrefs.GetInt(BestKey(level), 0);
+        if (old != 0 && !Plausible(old))
+        {
+            WarnDamaged(level, old);
+            // Cleared first, so that a damaged tiny value does not stand as a best the run cannot beat.
+            PlayerPrefs.SetInt(BestKey(level), 0);
+            old = 0;
+        }
         if (old > 0 && old <= ms) return (old / 1000f, false);
         PlayerPrefs.SetInt(BestKey(level), ms);
         return (ms / 1000f, true);
