@@ -42,12 +42,23 @@ public static class GameBootstrap
         {
             if (File.Exists(folder)) throw new IOException("it is a file, not a folder");
             if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
-            return new FileLogSink(path);
+            RefuseLink(path);
+            RefuseLink(Path.Combine(folder, "Player-prev.log"));
+            return new FileLogSink(path, onFailure: line => Console.Error.WriteLine(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new DataFolderException($"cannot use the data folder {folder}: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// The game writes only plain files in its data folder: a link would send its log or progress wherever it points
+    /// (a link to a file of the player's would be appended to), so a link is refused with its name.
+    /// </summary>
+    internal static void RefuseLink(string path)
+    {
+        if (new FileInfo(path).LinkTarget != null) throw new IOException($"{path} is a symbolic link; the game writes only plain files in its data folder");
     }
 
     /// <summary>The comment a recording starts with: how to replay it.</summary>
@@ -82,8 +93,36 @@ public static class GameBootstrap
         // A recorded script names its seed; it wins over --seed so that the replay is the same run.
         int seed = (script != null ? RecordedInput.SeedOf(script) : null) ?? options.Seed;
         var platform = new DesktopPlatform(options.DataDir) { Version = AppVersion.Text, StorePageUrl = settings.StorePageUrl };
-        var logFile = OpenLog(platform.PersistentDataPath);
-        logFile.Write(AppVersion.LogHeader());
+        // One game per data folder: a second one says so and ends before it reads anything.
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Take(platform.PersistentDataPath);
+        }
+        catch
+        {
+            record?.Dispose();
+            throw;
+        }
+        FileLogSink logFile;
+        try
+        {
+            logFile = OpenLog(platform.PersistentDataPath);
+            logFile.Write(AppVersion.LogHeader());
+            RefuseLink(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName));
+        }
+        catch (IOException e)
+        {
+            folderLock.Dispose();
+            record?.Dispose();
+            throw new DataFolderException($"cannot use the data folder {platform.PersistentDataPath}: {e.Message}", e);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            record?.Dispose();
+            throw;
+        }
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
         RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(new VerboseFilterLogSink(logFile, options.Verbose))];
         GameEngine engine;
@@ -96,7 +135,8 @@ public static class GameBootstrap
                 Settings = settings,
                 Platform = platform,
                 // Writes go behind the frame: a store locked by another program must not hold up play.
-                Preferences = e => new SqlitePreferenceStore(platform.PersistentDataPath, e.Log.Write, writeBehind: true),
+                // Its lines (a damaged file set aside, writes failing, changes lost) are warnings: the console shows them.
+                Preferences = e => new SqlitePreferenceStore(platform.PersistentDataPath, line => e.Log.Write(line, LogLevel.Warning), writeBehind: true),
                 Analytics = settings.AnalyticsEnabled
                     ? e => new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: e.Log.Write)
                     : null,
@@ -110,6 +150,7 @@ public static class GameBootstrap
         {
             logFile.Dispose();
             record?.Dispose();
+            folderLock.Dispose();
             throw;
         }
         // Repeats are collapsed by the game's own clock, so a fast headless run keeps the same lines a windowed one does.
@@ -131,7 +172,7 @@ public static class GameBootstrap
             if (record != null) recorder = InputRecorder.Attach(engine, record, RecordingHeader(options));
             if (options.Level is int level) GlobalScripts.CurrLevelIndex = level;
             engine.Scenes.LoadNow(sceneIndex);
-            return new GameSession(engine, platform, settings, logFile, replay, steps, recorder) { Logs = logs };
+            return new GameSession(engine, platform, settings, logFile, replay, steps, recorder) { Logs = logs, FolderLock = folderLock };
         }
         catch
         {
@@ -139,6 +180,7 @@ public static class GameBootstrap
             record?.Dispose();
             engine.Dispose();
             logFile.Dispose();
+            folderLock.Dispose();
             throw;
         }
     }

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Platform;
+using Ironrail.Engine.Storage;
 using Ironrail.Game.Deployment;
 
 namespace Ironrail.Desktop;
@@ -38,17 +39,47 @@ public sealed class GameSession : IDisposable
     /// <summary>The log sinks that collapse repeated lines; their last counts are written when the run ends.</summary>
     internal IReadOnlyList<RepeatCollapsingLogSink> Logs { get; init; } = [];
 
+    /// <summary>Keeps other games off the data folder while this one runs.</summary>
+    internal DataFolderLock? FolderLock { get; init; }
+
+    /// <summary>Changes to the saved progress that could not be written before the store closed (known once disposed).</summary>
+    public int LostChanges { get; private set; }
+
+    /// <summary>Where the progress is kept, or null when it is kept in memory.</summary>
+    public string? StorePath { get; private set; }
+
+    private bool disposed;
+
     public void Dispose()
     {
-        // The recording ends at the last frame, before the engine goes.
-        Recorder?.Dispose();
-        Engine.Dispose();
+        if (disposed) return;
+        disposed = true;
+        var store = Engine.Services.Get<IPreferenceStore>() as SqlitePreferenceStore;
+        StorePath = store?.FilePath;
+        // Each step runs whatever the one before it met (a full disk, a failing recording): the recording ends at the
+        // last frame, then the engine's services close (the store writes what is left), then the logs.
+        Step(() => Recorder?.Dispose());
+        Step(Engine.Dispose);
+        LostChanges = store?.LostChanges ?? 0;
         foreach (var l in Logs)
         {
-            l.Flush();
+            Step(l.Flush);
             Engine.Log.RemoveSink(l);
         }
         Engine.Log.RemoveSink(LogFile);
-        LogFile.Dispose();
+        Step(LogFile.Dispose);
+        Step(() => FolderLock?.Dispose());
+    }
+
+    private static void Step(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ironrail: while closing: {e.Message.ReplaceLineEndings(" ").Trim()}");
+        }
     }
 }

@@ -55,13 +55,41 @@ public static class PrefsCommand
 
     /// <summary>Stores an integer when <paramref name="value"/> is a 32-bit one (and not forced to a string), else a string.</summary>
     /// <returns>0 once committed; 1 with one line on <paramref name="stderr"/> when the write failed.</returns>
+    /// <remarks>A key that holds a whole number (one the game keeps as such, or one stored as one) takes only a whole
+    /// number, trimmed of spaces; anything else is refused with exit code 2, since the game would read it as missing.</remarks>
     public static int Set(IPreferenceStore store, string key, string value, bool forceString, TextWriter? stderr = null)
     {
         if (!forceString && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+        {
             store.SetInt(key, i);
+        }
+        else if (!forceString && (Ironrail.Game.Core.ProgressRules.IsIntegerKey(key) || store.All().TryGetValue(key, out var held) && held is long or int))
+        {
+            if (!int.TryParse(value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var trimmed))
+            {
+                stderr?.WriteLine($"prefs set {key}: '{value}' is not a whole number, and {key} holds one (give --string to store text anyway)");
+                return 2;
+            }
+            store.SetInt(key, trimmed);
+        }
         else
+        {
             store.SetString(key, value);
+        }
         return Outcome(store, stderr);
+    }
+
+    /// <summary>The store for list and get: the usual one, or a read-only copy of its values when the folder or file cannot be written.</summary>
+    public static IPreferenceStore OpenForReading(string folder, Action<string> log)
+    {
+        try
+        {
+            return new SqlitePreferenceStore(folder, log);
+        }
+        catch (PreferenceStoreUnavailableException) when (SqlitePreferenceStore.ReadOnlyCopy(folder) is { } copy)
+        {
+            return copy;
+        }
     }
 
     public static int Reset(IPreferenceStore store, TextWriter? stderr = null)

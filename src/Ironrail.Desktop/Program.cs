@@ -6,10 +6,13 @@ using Ironrail.Game.Deployment;
 namespace Ironrail.Desktop;
 
 /// <summary>The game's entry: parses the command line, then runs the game (windowed or headless) or a prefs command.</summary>
-/// <remarks>Exit codes: 0 done, 1 the game crashed or scripted input failed, 2 bad arguments (one line on stderr).</remarks>
+/// <remarks>Exit codes: 0 done (also after SIGTERM or Ctrl+C, which end the run in order), 1 the game crashed, scripted
+/// input failed, another game holds the data folder, or something asked for could not be written (progress lost at
+/// exit, frame statistics, a screenshot, the recording), 2 bad arguments or settings (one line on stderr).</remarks>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) =>
+        args is [Host.FontWorker.Command, var font, var codepoints] ? Host.FontWorker.Run(font, codepoints) : Run(args, Console.Out, Console.Error);
 
     /// <summary>Runs the program with the given streams (tests call this in-process).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -50,6 +53,12 @@ public static class Program
             stderr.WriteLine(OneLine(e.Message));
             return 1;
         }
+        catch (Exception e)
+        {
+            // Whatever slipped past the cases above still ends in one line and a plain exit code, never an abort.
+            stderr.WriteLine(OneLine($"Ironrail crashed: {e.GetType().Name}: {e.Message}"));
+            return 1;
+        }
     }
 
     private static int RunPrefs(CommandLine cli, ParseResult pr, Command command, TextWriter stdout, TextWriter stderr)
@@ -57,9 +66,20 @@ public static class Program
         string folder = pr.GetValue(cli.DataDir) ?? DesktopPlatform.DefaultDataFolder();
         // Store diagnostics (a damaged file moved aside) go to stderr so stdout stays pure JSON.
         if (string.IsNullOrWhiteSpace(folder)) throw new DataFolderException("the data folder path is empty");
+        // Reading needs no write access: list and get open the file read-only when that is all the folder allows.
+        if (command == cli.PrefsList || command == cli.PrefsGet)
+        {
+            var reader = PrefsCommand.OpenForReading(folder, stderr.WriteLine);
+            try
+            {
+                return command == cli.PrefsList ? PrefsCommand.List(reader, stdout) : PrefsCommand.Get(reader, pr.GetValue(cli.GetKey)!, stdout);
+            }
+            finally
+            {
+                (reader as IDisposable)?.Dispose();
+            }
+        }
         using var store = new SqlitePreferenceStore(folder, stderr.WriteLine);
-        if (command == cli.PrefsList) return PrefsCommand.List(store, stdout);
-        if (command == cli.PrefsGet) return PrefsCommand.Get(store, pr.GetValue(cli.GetKey)!, stdout);
         if (command == cli.PrefsSet) return PrefsCommand.Set(store, pr.GetValue(cli.SetKey)!, pr.GetValue(cli.SetValue)!, pr.GetValue(cli.ForceString), stderr);
         return PrefsCommand.Reset(store, stderr);
     }
@@ -90,10 +110,14 @@ public static class Program
         }
 
         GameSession? session = null;
+        // SIGTERM and Ctrl+C end the run as a closed window does: the frame loop stops, the game is told it quits,
+        // the store writes what is left and the logs close; a second signal ends the process at once.
+        using var stop = new StopSignals();
+        int code = 0;
         try
         {
             session = GameBootstrap.Start(options, settings, stdout, script);
-            int code;
+            stop.Engine = session.Engine;
             if (options.Headless)
             {
                 code = HeadlessRunner.Run(session, options, stderr);
@@ -107,36 +131,46 @@ public static class Program
                 engine.NotifyQuit();
                 if (code == 0) code = HeadlessRunner.ScriptOutcome(session, stderr);
             }
-            if (options.FrameStatsFile != null) WriteFrameStats(session, options.FrameStatsFile, stderr);
-            return code;
+            if (options.FrameStatsFile != null && !WriteFrameStats(session, options.FrameStatsFile, stderr) && code == 0) code = 1;
         }
         catch (Exception e) when (e is not UsageException and not DataFolderException and not PreferenceStoreUnavailableException)
         {
             if (session != null) session.Engine.Log.Write($"Crash: {e}");
             else stderr.WriteLine(e.ToString());
             stderr.WriteLine(OneLine($"Ironrail crashed: {e.GetType().Name}: {e.Message}"));
-            return 1;
+            code = 1;
         }
         finally
         {
             session?.Dispose();
         }
+        if (session?.Recorder is { Failed: true } && code == 0) code = 1; // the recording asked for is incomplete (said in its line)
+        if (session is { LostChanges: > 0 } lost)
+        {
+            // The store said it in the log; the console and the exit code say it too.
+            stderr.WriteLine($"Ironrail: {lost.LostChanges} change(s) to the saved progress could not be written to {lost.StorePath} and were lost.");
+            if (code == 0) code = 1;
+        }
+        return code;
     }
 
     /// <summary>Hand-written scripts are a few hundred lines and a recording of a long windowed session a few megabytes (a step line a frame); a bigger file is a mistake.</summary>
     public const int MaxScriptBytes = 32 << 20;
 
-    private static void WriteFrameStats(GameSession session, string file, TextWriter stderr)
+    /// <summary>Writes the run's frame statistics; false (with one line) when the file cannot be written.</summary>
+    private static bool WriteFrameStats(GameSession session, string file, TextWriter stderr)
     {
         var stats = session.Engine.Services.Get<FrameStats>();
-        if (stats == null) return;
+        if (stats == null) return true;
         try
         {
             File.WriteAllText(file, stats.ToJson() + Environment.NewLine);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine(OneLine($"--frame-stats {file}: {e.Message}"));
+            return false;
         }
     }
 

@@ -90,6 +90,7 @@ public static class IronrailGame
                 BuildList.Register(engine);
                 Menus.MenuFocus.Install(engine);
                 Util.ScreenKeys.Install(engine);
+                SaveNotice.Install(engine);
             }
             return engine;
         }

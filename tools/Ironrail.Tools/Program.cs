@@ -9,7 +9,9 @@ namespace Ironrail.Tools;
 /// <c>seal-text PLAIN_FILE OUT_FILE</c> enciphers a shipped document (the privacy text) with the pass phrase;
 /// <c>soak [script|feed|all] [SECONDS] [SEED]</c> fuzzes the input-script and feed readers, each in its own process,
 /// and reports cases, crashes and hangs; <c>monkey [SECONDS_PER_LEVEL] [SEED] [FIRST-LAST]</c> plays random input
-/// through the levels of the built game, headless, and reports exit codes, hangs and exceptions in Player.log.
+/// through the levels of the built game, headless, and reports exit codes, hangs and exceptions in Player.log;
+/// <c>kill-storm [TRIALS] [SEED] [PARALLEL] [GAME_DLL]</c> kills the built game (SIGKILL or SIGTERM) 0–500 ms after a win and
+/// checks the whole win was kept.
 /// </summary>
 public static class Program
 {
@@ -29,11 +31,13 @@ public static class Program
                 return Soak(args.Length > 1 ? args[1] : "all", IntArg(args, 2, 60, 1, 86400), IntArg(args, 3, 1603, int.MinValue, int.MaxValue));
             case "soak-one" when args.Length == 4:
                 return SoakOne(args[1], IntArg(args, 2, 60, 1, 86400), IntArg(args, 3, 1603, int.MinValue, int.MaxValue));
+            case "kill-storm":
+                return KillStorm.Run(IntArg(args, 1, 200, 1, 100_000), IntArg(args, 2, 1603, int.MinValue, int.MaxValue), IntArg(args, 3, 4, 1, 16), args.Length > 4 ? args[4] : null);
             case "monkey":
                 return RunMonkey(IntArg(args, 1, 30, 1, 3600), IntArg(args, 2, 1603, int.MinValue, int.MaxValue), args.Length > 3 ? args[3] : "0-14");
             default:
                 Console.Error.WriteLine("usage: Ironrail.Tools promo-data [STREAMING_ASSETS_DIR] | promo-serve [SECONDS] | seal-text PLAIN_FILE OUT_FILE | " +
-                    "soak [script|feed|all] [SECONDS] [SEED] | monkey [SECONDS_PER_LEVEL] [SEED] [FIRST-LAST]");
+                    "soak [script|feed|all] [SECONDS] [SEED] | monkey [SECONDS_PER_LEVEL] [SEED] [FIRST-LAST] | kill-storm [TRIALS] [SEED] [PARALLEL] [GAME_DLL]");
                 return 2;
         }
     }

@@ -27,6 +27,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             Console.Error.WriteLine($"UI font {p} is damaged ({problem}); using the built-in font.");
             path = null;
         }
+        else if (FontWorker.Problem(p, Codepoints) is string crash)
+        {
+            // Whole tables can still hold glyphs that crash the rasteriser: it was tried once where a crash is survivable.
+            Console.Error.WriteLine($"UI font {p} is damaged ({crash}); using the built-in font.");
+            path = null;
+        }
     }
 
     public Font Get(int size)

@@ -15,6 +15,15 @@ internal sealed class ScreenCapture : IScreenCapture
 
     public bool HasPending => pending.Count > 0;
 
+    /// <summary>True once a screenshot could not be written (the run then ends with exit code 1).</summary>
+    public bool Failed { get; private set; }
+
+    private void Fail(string line)
+    {
+        Failed = true;
+        log.Write(line, LogLevel.Warning);
+    }
+
     /// <summary>Writes the waiting captures from the back buffer (call after all drawing, before presenting).</summary>
     public void WritePending()
     {
@@ -31,11 +40,13 @@ internal sealed class ScreenCapture : IScreenCapture
                     var full = Path.GetFullPath(path);
                     var dir = Path.GetDirectoryName(full);
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (!Raylib.ExportImage(img, full)) log.Write($"Could not write screenshot {full}");
+                    // Tried here first, so an unwritable path is our one line rather than the library's warnings.
+                    using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
+                    if (!Raylib.ExportImage(img, full)) Fail($"Could not write screenshot {full}");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    log.Write($"Could not write screenshot {path}: {e.Message}");
+                    Fail($"Could not write screenshot {path}: {e.Message}");
                 }
             }
         }

@@ -168,6 +168,6 @@ public static class WindowHost
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
-        return 0;
+        return capture.Failed ? 1 : 0;
     }
 }

@@ -87,10 +87,31 @@ public sealed class InputRecorder : IDisposable
 
     private void WriteAt(double time, string command)
     {
-        if (closed) return;
-        writer.Write(time.ToString("R", CultureInfo.InvariantCulture));
-        writer.Write(' ');
-        writer.WriteLine(command);
+        if (closed || failed) return;
+        try
+        {
+            writer.Write(time.ToString("R", CultureInfo.InvariantCulture));
+            writer.Write(' ');
+            writer.WriteLine(command);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    private bool failed;
+
+    /// <summary>True once the recording could not be written (a full disk): it stops, and the run goes on.</summary>
+    public bool Failed => failed;
+
+    private void Fail(Exception e)
+    {
+        if (failed) return;
+        failed = true;
+        string line = $"The input recording could not be written ({e.Message.ReplaceLineEndings(" ").Trim()}); it stops here and the run goes on.";
+        if (!engine.IsDisposed) engine.Log.Write(line, LogLevel.Warning);
+        else Console.Error.WriteLine(line);
     }
 
     private static string F(float f) => f.ToString("R", CultureInfo.InvariantCulture);
@@ -101,7 +122,14 @@ public sealed class InputRecorder : IDisposable
         if (closed) return;
         Write("quit");
         closed = true;
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
         if (engine.IsDisposed) return;
         if (engine.Input.Recorder == this) engine.Input.Recorder = null;
         if (automation != null && engine.Services.Get<IUiAutomation>() is RecordingAutomation) engine.Services.Set<IUiAutomation>(automation);

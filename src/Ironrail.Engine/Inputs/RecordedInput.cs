@@ -69,11 +69,21 @@ public static class RecordedInput
             ? new ScriptCommand(n, t, ScriptCommandKind.Touch)
             : throw new ScriptParseException(n, "touch takes no arguments");
 
+    /// <summary>
+    /// The shortest frame step a script may fix: a tenth of a millisecond. A windowed recording's first frame is about
+    /// 0.35 ms (the time from opening the window to the first frame), so real recordings stay well inside it.
+    /// </summary>
+    public const float MinStep = 0.0001f;
+
+    /// <summary>The longest frame step a script may fix (the engine holds a frame to a tenth of that anyway).</summary>
+    public const float MaxStep = 1f;
+
     internal static ScriptCommand Step(int n, double t, string[] args)
     {
         if (args.Length != 1) throw new ScriptParseException(n, "expected step SECONDS");
         float d = Number(n, args[0]);
-        if (d < 0f || d > 1f) throw new ScriptParseException(n, $"a frame step must be 0 to 1 seconds, not {args[0]}");
+        // A step of 0 never reaches the next line's time (a hang at full speed), and a tiny one as good as never.
+        if (!(d >= MinStep && d <= MaxStep)) throw new ScriptParseException(n, $"a frame step must be {MinStep.ToString(CultureInfo.InvariantCulture)} to {MaxStep.ToString(CultureInfo.InvariantCulture)} seconds, not {args[0]}");
         return new ScriptCommand(n, t, ScriptCommandKind.Step, "", Key.None, d);
     }
 

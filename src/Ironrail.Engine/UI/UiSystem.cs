@@ -313,6 +313,11 @@ public sealed class UiSystem : IUiAutomation
                 inactiveMatch ??= b;
                 continue;
             }
+            if (HeldByCapture(b.gameObject))
+            {
+                error = CapturedError(objectName);
+                return false;
+            }
             if (!ReachableAtCentre(b, out var by))
             {
                 if (covered == null)
@@ -373,11 +378,47 @@ public sealed class UiSystem : IUiAutomation
                 error = $"The slider '{objectName}' is not interactable.";
                 return false;
             }
+            if (HeldByCapture(s.gameObject))
+            {
+                error = CapturedError(objectName);
+                return false;
+            }
             error = "";
             s.value = value;
             return true;
         }
         error = $"There is no active slider named '{objectName}'.";
+        return false;
+    }
+
+    private static string CapturedError(string name) =>
+        $"The control '{name}' is covered: a full-screen ad holds the input, and a click could not reach it.";
+
+    /// <summary>
+    /// While the input is captured (a full-screen ad), a scripted press obeys the rule a real click does: it reaches
+    /// a control only when a pointer at the control's centre would hit it (the ad's own buttons), nothing below.
+    /// </summary>
+    private bool HeldByCapture(GameObject control)
+    {
+        if (!engine.Input.Captured) return false;
+        Layout();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!IsWithin(e.Graphic.transform, control.transform)) continue;
+            var r = e.ScreenRect;
+            var hit = HitTest(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+            if (hit is { } h && IsWithin(h.Graphic.transform, control.transform)) return false;
+        }
+        return true;
+    }
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var at = t; at != null; at = at.parent)
+        {
+            if (at == root) return true;
+        }
         return false;
     }
 

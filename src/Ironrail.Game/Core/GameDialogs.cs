@@ -85,17 +85,38 @@ public sealed class GameDialogs : Behaviour
     /// <summary>Opens the success dialog and stores the progress; only the first dialog of the scene shows.</summary>
     public void Dia_Success()
     {
-        analytics.instance.lvl_win();
-        PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
         // The time-up card counts as the first dialog too: a win in its grace opens nothing over it.
-        if (CardUp) return;
+        if (CardUp)
+        {
+            analytics.instance.lvl_win();
+            PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
+            return;
+        }
         diaCalled = true;
+
+        // The win's writes are one durable transaction, judged against the stored values, before the win is
+        // reported or shown: a win the player saw is a win on disk (or the notice says it is not saved yet).
+        int level = GlobalScripts.CurrLevelIndex;
+        var result = GameManager.instance?.result;
+        int? run = result?.Finish();
+        (int Best, bool NewBest)? best = null;
+        string opened = "";
+        PlayerPrefs.Commit(() =>
+        {
+            PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
+            if (run is int ms) best ??= LevelResult.Record(level, ms);
+            opened = UnlockAfterWin(level);
+        }, ProgressRules.For);
+        analytics.instance.lvl_win();
 
         ClearUI();
         PlayOnce(lvlComplete);
         successPanel.SetActive(true);
-        var opened = UnlockAfterWin(GlobalScripts.CurrLevelIndex);
-        GameManager.instance?.result?.Show(GlobalScripts.CurrLevelIndex, opened);
+        if (result != null)
+        {
+            if (run is int time && best is { } b) result.Show(time, b.Best, b.NewBest, opened);
+            else if (result.openedLabel != null) result.openedLabel.text = opened;
+        }
         PauseBtn.SetActive(false);
         ShowAdd();
         Time.timeScale = 0f;

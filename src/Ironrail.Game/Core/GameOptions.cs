@@ -191,7 +191,16 @@ public static class GameOptions
         map.ButtonKeys.Clear();
         map.Axes.Clear();
         GameControls.Bind(map);
-        foreach (var b in Bindings) SetFirstKey(map, b, KeyOf(b));
+        ReportDamaged(engine);
+        var keys = Bindings.Select(KeyOf).ToArray();
+        if (keys.Distinct().Count() != keys.Length)
+        {
+            // Two actions on one key would both fire: the stored bindings are damaged, and the game's own keys come back.
+            engine.Log.Write("Stored key bindings put two actions on one key; using the default keys.", LogLevel.Warning);
+            foreach (var b in Bindings) PlayerPrefs.DeleteKey(KeyPrefix + b.Id);
+            keys = Bindings.Select(DefaultKeyOf).ToArray();
+        }
+        for (int i = 0; i < Bindings.Length; i++) SetFirstKey(map, Bindings[i], keys[i]);
         if (map.Axes.TryGetValue("Mouse Y", out var look)) map.Axes["Mouse Y"] = look with { InvertPad = look.InvertPad != InvertLook };
         if (window && (PlayerPrefs.HasKey(FullscreenKey) || PlayerPrefs.HasKey(WindowKey))) RequestWindow(engine);
         if (window && PlayerPrefs.HasKey(FrameRateKey)) RequestFrameRate(engine);
@@ -199,6 +208,28 @@ public static class GameOptions
 
     /// <summary>Asks the host for the chosen frame rate.</summary>
     public static void RequestFrameRate(GameEngine engine) => DisplayMode.For(engine).RequestFrameRate((FrameRateMode)FrameRate);
+
+    /// <summary>One warning per stored option the game cannot use (of the wrong kind or out of range): its default is used.</summary>
+    private static void ReportDamaged(GameEngine engine)
+    {
+        foreach (var (key, min, max) in new[]
+        {
+            (MusicKey, 0, 100), (EffectsKey, 0, 100), (SensitivityKey, 10, 300), (FullscreenKey, 0, 1),
+            (WindowKey, 0, WindowSizes.Length - 1), (InvertKey, 0, 1), (FrameTimeKey, 0, 1),
+        })
+        {
+            if (!PlayerPrefs.HasKey(key)) continue;
+            int v = PlayerPrefs.GetInt(key, int.MinValue);
+            if (v >= min && v <= max) continue;
+            engine.Log.Write($"Stored option {key} is not a value from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using its default.", LogLevel.Warning);
+        }
+        foreach (var b in Bindings)
+        {
+            string stored = PlayerPrefs.GetString(KeyPrefix + b.Id, "");
+            if (!PlayerPrefs.HasKey(KeyPrefix + b.Id) || stored.Length > 0 && KeyNames.TryParse(stored, out var k) && !Reserved.Contains(k)) continue;
+            engine.Log.Write($"Stored key binding {KeyPrefix}{b.Id} is not a key the game can use; using its default.", LogLevel.Warning);
+        }
+    }
 
     /// <summary>Asks the host for the chosen full screen or window size.</summary>
     public static void RequestWindow(GameEngine engine)

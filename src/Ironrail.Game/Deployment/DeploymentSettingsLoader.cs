@@ -107,6 +107,10 @@ public static partial class DeploymentSettingsLoader
         {
             throw new SettingsException($"Deployment settings have a value of the wrong type at {e.Path ?? "?"}");
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            throw new SettingsException("Deployment settings could not be read (a key given twice, or text that is not valid Unicode)", e);
+        }
         Validate(settings);
         return settings;
     }
@@ -116,7 +120,14 @@ public static partial class DeploymentSettingsLoader
         try
         {
             var node = JsonNode.Parse(SmallTextFile.Read(path, MaxFileBytes), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return node as JsonObject ?? throw new SettingsException($"Settings file {path} does not hold a JSON object");
+            var obj = node as JsonObject ?? throw new SettingsException($"Settings file {path} does not hold a JSON object");
+            // Read every key and text now: a key given twice or a lone surrogate fails here, with the file's name.
+            ReadThrough(obj);
+            return obj;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            throw new SettingsException($"Settings file {path} is not valid JSON (a key given twice, or text that is not valid Unicode)", e);
         }
         catch (JsonException e)
         {
@@ -130,6 +141,37 @@ public static partial class DeploymentSettingsLoader
         {
             throw new SettingsException($"Settings file {path} could not be read: {e.Message}", e);
         }
+    }
+
+    private static void ReadThrough(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (name, value) in o)
+                {
+                    if (name.Any(char.IsSurrogate) && !IsWellFormed(name)) throw new FormatException("a key is not valid Unicode");
+                    ReadThrough(value);
+                }
+                break;
+            case JsonArray a:
+                foreach (var item in a) ReadThrough(item);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                if (!IsWellFormed(v.GetValue<string>())) throw new FormatException("a text is not valid Unicode");
+                break;
+        }
+    }
+
+    /// <summary>True when every surrogate in <paramref name="text"/> is half of a pair.</summary>
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return false;
+        }
+        return true;
     }
 
     private static void Merge(JsonObject into, JsonObject layer)

@@ -9,7 +9,6 @@ namespace Ironrail.Desktop.Tests.Behavior;
 /// whole window. Anything see-through, short of an edge, partly filled or carrying a picture with clear pixels lets the
 /// scene show, so it is drawn.
 /// </summary>
-[Collection("Program")]
 public sealed class OpaqueCoverTests
 {
     public enum Page

@@ -92,6 +92,28 @@ public sealed class DesktopAdsTests : IDisposable
     }
 
     [Fact]
+    public void AScriptedPressUnderAFullScreenAdIsHeldLikeARealClick()
+    {
+        Ads();
+        k.T.StartPlay(1);
+        GameDialogs.instance.Dia_Paused();
+        k.T.Step();
+        var ui = k.Engine.Services.Get<IUiAutomation>()!;
+        Mediation.ShowInterstitial(0);
+        k.T.Step();
+        Assert.True(Mediation.IsInterstitialShowing);
+        Assert.False(ui.ClickButton("OnTapRestart", out var why));
+        Assert.Contains("full-screen ad", why);
+        Assert.True(GameDialogs.instance.pausedPanel.activeSelf);
+
+        k.T.Run(HouseAdsMediation.InterstitialCloseDelay + 0.2f);
+        k.Key(Key.Escape);
+        k.T.Step();
+        Assert.False(Mediation.IsInterstitialShowing);
+        Assert.True(ui.ClickButton("OnTapRestart", out _));
+    }
+
+    [Fact]
     public void EscapeOverAMenuInterstitialLeavesTheMenuWhereItIs()
     {
         Ads();

@@ -22,6 +22,30 @@ public sealed class SettingsRobustnessTests
         Assert.Contains(named, e.Message);
     }
 
+    [Theory]
+    [InlineData("""{"GameId":"a","GameId":"b"}""")]
+    [InlineData("""{"X":"\ud800"}""")]
+    [InlineData("""{"GameId":"ok\udc00x"}""")]
+    [InlineData("""{"\ud800":1}""")]
+    [InlineData("""{"A":[{"B":"\ud83d"}]}""")]
+    public void A_key_given_twice_or_a_lone_surrogate_is_a_settings_error_naming_the_file(string json)
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "s.json");
+        File.WriteAllText(file, json);
+        var e = Assert.Throws<SettingsException>(() => DeploymentSettingsLoader.Load(file, NoEnvironment, dir.Path));
+        Assert.Contains(file, e.Message);
+    }
+
+    [Fact]
+    public void A_well_formed_pair_of_surrogates_is_fine()
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "s.json");
+        File.WriteAllText(file, """{"GameId":"rail\ud83d\ude82"}""");
+        Assert.Equal("rail" + char.ConvertFromUtf32(0x1F682), DeploymentSettingsLoader.Load(file, NoEnvironment, dir.Path).GameId);
+    }
+
     [Fact]
     public void An_out_of_range_number_from_the_environment_is_refused()
     {
