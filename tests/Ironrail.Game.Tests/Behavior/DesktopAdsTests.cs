@@ -94,23 +94,24 @@ public sealed class DesktopAdsTests : IDisposable
     [Fact]
     public void AScriptedPressUnderAFullScreenAdIsHeldLikeARealClick()
     {
+        // Full-screen ads show only between screens, so the press is tried on a menu.
         Ads();
-        k.T.StartPlay(1);
-        GameDialogs.instance.Dia_Paused();
+        k.T.Prefs.SetInt("ConsentAd", 1);
+        k.Load("MissionSelection");
         k.T.Step();
         var ui = k.Engine.Services.Get<IUiAutomation>()!;
         Mediation.ShowInterstitial(0);
         k.T.Step();
         Assert.True(Mediation.IsInterstitialShowing);
-        Assert.False(ui.ClickButton("OnTapRestart", out var why));
+        Assert.False(ui.ClickButton("OnBtnBack", out var why));
         Assert.Contains("full-screen ad", why);
-        Assert.True(GameDialogs.instance.pausedPanel.activeSelf);
+        Assert.Equal("MissionSelection", k.ActiveScene);
 
         k.T.Run(HouseAdsMediation.InterstitialCloseDelay + 0.2f);
         k.Key(Key.Escape);
         k.T.Step();
         Assert.False(Mediation.IsInterstitialShowing);
-        Assert.True(ui.ClickButton("OnTapRestart", out _));
+        Assert.True(ui.ClickButton("OnBtnBack", out _));
     }
 
     [Fact]

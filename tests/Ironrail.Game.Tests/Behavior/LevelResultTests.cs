@@ -13,7 +13,7 @@ public sealed class LevelResultTests
     /// <summary>A run stored as its best reads the same on the card twice: 70.6 s once showed "TIME 1:10.6 BEST 1:10.5".</summary>
     [Theory]
     [InlineData(70.6f)]
-    [InlineData(0.3f)]
+    [InlineData(1.05f)]
     [InlineData(83.46f)]
     [InlineData(119.9f)]
     public void ARunAndTheBestItSetsReadTheSame(float seconds)

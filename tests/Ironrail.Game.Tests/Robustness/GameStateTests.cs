@@ -8,12 +8,15 @@ public class GameStateTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Static fields that code can change (constants and read-only fields cannot), outside compiler-made types.</summary>
+    /// <summary>
+    /// Static fields that code can change (constants and read-only fields cannot), outside compiler-made types. A
+    /// thread's own scratch (<see cref="ThreadStaticAttribute"/>) is no state two games share.
+    /// </summary>
     private static IEnumerable<string> MutableStatics(Assembly assembly) =>
         assembly.GetTypes()
             .Where(t => t.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
             .SelectMany(t => t.GetFields(Statics))
-            .Where(f => !f.IsLiteral && !f.IsInitOnly)
+            .Where(f => !f.IsLiteral && !f.IsInitOnly && f.GetCustomAttribute<ThreadStaticAttribute>() == null)
             .Select(f => f.DeclaringType!.FullName + "." + f.Name);
 
     [Fact]
