@@ -13,6 +13,9 @@ public sealed class GameDialogs : Behaviour
 
     public GameObject successPanel = null!;
     public GameObject failedPanel = null!;
+
+    /// <summary>The failure card's cause line, or null.</summary>
+    public Text? failCause;
     public GameObject pausedPanel = null!;
     public GameObject commercialpanel = null!;
     public GameObject? GameControls;
@@ -73,6 +76,7 @@ public sealed class GameDialogs : Behaviour
         PlayerPrefs.SetInt("InventoryStoredToLoad", 0);
         if (diaCalled) return;
         diaCalled = true;
+        GameManager.LogWin();
 
         ClearUI();
         PlayOnce(lvlComplete);
@@ -124,6 +128,7 @@ public sealed class GameDialogs : Behaviour
         PlayOnce(lvlFail);
         if (GameControls != null) GameControls.SetActive(false);
         ClearUI();
+        ShowLossCause();
         failedPanel.SetActive(true);
         ShowAdd();
 
@@ -145,7 +150,15 @@ public sealed class GameDialogs : Behaviour
         PauseBtn.SetActive(false);
         ClearUI();
         ShowAdd();
+        if (GameManager.instance != null) GameManager.instance.NoteLoss(GameManager.TimeUp);
+        ShowLossCause();
         failedPanel.SetActive(true);
+    }
+
+    /// <summary>The failure card's line that says why the level was lost.</summary>
+    private void ShowLossCause()
+    {
+        if (failCause != null) failCause.text = GameManager.instance != null ? GameManager.instance.LossCause ?? "" : "";
     }
 
     public void Dia_Paused()

@@ -12,7 +12,7 @@ public sealed class RobotEpisodeScenarioTests : IDisposable
         program.Dispose();
     }
 
-    private string[] Log(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, "Player.log"));
+    private string[] Log(string dataDir) => ProgramFixture.LogLines(Path.Combine(dataDir, "Player.log"));
 
     private string Pref(string key, string dataDir) => program.Run("prefs", "get", key, "--data-dir", dataDir).Out.Trim();
 
