@@ -124,7 +124,9 @@ public static class GameBootstrap
             throw;
         }
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
-        RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(new VerboseFilterLogSink(logFile, options.Verbose))];
+        // Player.log's lines begin with the game time.
+        var stamped = new TimeStampedLogSink(new VerboseFilterLogSink(logFile, options.Verbose));
+        RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(stamped)];
         GameEngine engine;
         try
         {
@@ -155,6 +157,7 @@ public static class GameBootstrap
         }
         // Repeats are collapsed by the game's own clock, so a fast headless run keeps the same lines a windowed one does.
         foreach (var sink in logs) sink.Clock = () => engine.Time.UnscaledTimeD;
+        stamped.Clock = () => engine.Time.TimeD;
         InputRecorder? recorder = null;
         try
         {

@@ -31,8 +31,12 @@ public sealed class ProgramFixture : IDisposable
         var (code, _, err) = Run("--headless", "--level", level.ToString(), "--fixed-dt", "0.0166667",
             "--input", RepoPaths.Scenario(scenario), "--data-dir", DataDir);
         Assert.True(code == 0, err);
-        return File.ReadAllLines(Path.Combine(DataDir, "Player.log"));
+        return ProgramFixture.LogLines(Path.Combine(DataDir, "Player.log"));
     }
+
+    /// <summary>The lines of a Player.log without the game time each begins with ("[  12.34] ").</summary>
+    public static string[] LogLines(string path) =>
+        File.ReadAllLines(path).Select(l => l.StartsWith('[') && l.IndexOf("] ", StringComparison.Ordinal) is >= 8 and <= 12 and var end ? l[(end + 2)..] : l).ToArray();
 
     /// <summary>Starts the built program with <c>dotnet Ironrail.dll</c> and waits for it.</summary>
     public static (int Code, string Out, string Err) Spawn(params string[] args) => Spawn(new Dictionary<string, string?>(), args);

@@ -24,6 +24,12 @@ public sealed class DamageManager : Behaviour, IDamageable
     // and that inner run must neither count the kill a second time nor hand back to the transformer.
     private bool dying;
 
+    /// <summary>The barrier field that may turn hits away from this one (an episode's guard, the train waiting at it).</summary>
+    public BarrierShield? Shield;
+
+    /// <summary>Whether hits are turned away now.</summary>
+    public bool IsShielded => Shield is { IsDestroyed: false } s && (this == s.train ? s.HoldsTrain : s.ShieldsGuards);
+
     public override void Awake() => hp = HP;
 
     /// <summary>A hit: a sound, health off, death at 0 or below, the bar follows.</summary>
@@ -31,6 +37,7 @@ public sealed class DamageManager : Behaviour, IDamageable
     {
         // Below zero it is finished; at exactly zero it still takes hits (and dies again).
         if (hp < 0) return;
+        if (Shield is { IsDestroyed: false } shield && shield.Blocks(this)) return;
         if (HitSound is { Length: > 0 })
             AudioSource.PlayClipAtPoint(HitSound[Rng.Range(0, HitSound.Length)], transform.position);
         hp -= damage;
@@ -72,6 +79,7 @@ public sealed class DamageManager : Behaviour, IDamageable
         if (!inner && !killCounted && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
         {
             killCounted = true;
+            Debug.Log("Killed: " + name);
             ObjectiveHandler.instance.EnemyKilled();
         }
 
@@ -87,13 +95,18 @@ public sealed class DamageManager : Behaviour, IDamageable
 
             if (GetComponent<CarController>() != null)
             {
-                if (GameManager.instance != null) GameManager.instance.OnFailAfter(2f);
+                if (GameManager.instance != null)
+                {
+                    GameManager.instance.NoteLoss(GameManager.CarDestroyed);
+                    GameManager.instance.OnFailAfter(2f);
+                }
                 var controls = FindObjectOfType<DrivingControls>();
                 if (controls != null) controls.gameObject.SetActive(false);
             }
 
             if (player && train)
             {
+                if (GameManager.instance != null) GameManager.instance.NoteLoss(GameManager.TrainDestroyed);
                 var playerObject = GameObject.FindWithTag("Player");
                 var blast = playerObject != null ? playerObject.GetComponent<TrainBlast>() : null;
                 if (blast != null) blast.changecam();

@@ -22,6 +22,9 @@ public sealed class GameDialogs : Behaviour
 
     public GameObject successPanel = null!;
     public GameObject failedPanel = null!;
+
+    /// <summary>The failure card's cause line, or null.</summary>
+    public Text? failCause;
     public GameObject pausedPanel = null!;
     public GameObject commercialpanel = null!;
     public GameObject? GameControls;
@@ -93,6 +96,7 @@ public sealed class GameDialogs : Behaviour
             return;
         }
         diaCalled = true;
+        GameManager.LogWin();
 
         // The win's writes are one durable transaction, judged against the stored values, before the win is
         // reported or shown: a win the player saw is a win on disk (or the notice says it is not saved yet).
@@ -185,6 +189,7 @@ public sealed class GameDialogs : Behaviour
         PlayOnce(lvlFail);
         if (GameControls != null) GameControls.SetActive(false);
         ClearUI();
+        ShowLossCause();
         failedPanel.SetActive(true);
         ShowAdd();
 
@@ -213,7 +218,15 @@ public sealed class GameDialogs : Behaviour
         PauseBtn.SetActive(false);
         ClearUI();
         ShowAdd();
+        if (GameManager.instance != null) GameManager.instance.NoteLoss(GameManager.TimeUp);
+        ShowLossCause();
         failedPanel.SetActive(true);
+    }
+
+    /// <summary>The failure card's line that says why the level was lost.</summary>
+    private void ShowLossCause()
+    {
+        if (failCause != null) failCause.text = GameManager.instance != null ? GameManager.instance.LossCause ?? "" : "";
     }
 
     public void Dia_Paused()

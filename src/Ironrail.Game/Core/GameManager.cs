@@ -169,6 +169,31 @@ public sealed class GameManager : Behaviour
         if (RatePanel != null) RatePanel.SetActive(false);
     }
 
+    public const string TrainDestroyed = "The train was destroyed";
+    public const string RobotDestroyed = "The robot was destroyed";
+    public const string CarDestroyed = "The car was destroyed";
+    public const string TimeUp = "Time's up";
+
+    /// <summary>Why the level is being lost (the first cause told), shown on the failure card; null while nothing is lost.</summary>
+    public string? LossCause { get; private set; }
+
+    /// <summary>The end of the story in the log: the level won, with the time left on the clock.</summary>
+    public static void LogWin()
+    {
+        var clock = FindObjectOfType<TimeController>();
+        Debug.Log(clock != null
+            ? "Level won with " + MathF.Max(0f, clock.timeToCompleteLevel).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s left on the clock"
+            : "Level won");
+    }
+
+    /// <summary>Records why the level is lost; a later cause (the clock running out after the train blew up) does not replace it.</summary>
+    public void NoteLoss(string cause)
+    {
+        if (LossCause != null) return;
+        LossCause = cause;
+        Debug.Log("Level lost: " + cause);
+    }
+
     /// <summary>Fails the level <paramref name="seconds"/> of game time from now.</summary>
     public void OnFailAfter(float seconds) => Invoke(nameof(OnFail), seconds);
 

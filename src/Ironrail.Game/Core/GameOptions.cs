@@ -7,7 +7,7 @@ namespace Ironrail.Game.Core;
 
 /// <summary>
 /// The player's options, kept in the preference store under keys starting with "Opt": music and effects volume,
-/// full screen, window size, frame rate, mouse sensitivity, invert look, the frame-time label, the on-screen controls, the camera kick and the keys of the game's
+/// full screen, window size, frame rate, mouse sensitivity, invert look, the train gun's aim assist, the frame-time label, the on-screen controls, the camera kick and the keys of the game's
 /// actions. A missing or unreadable value is its default; <see cref="Apply"/> puts them all into an engine.
 /// </summary>
 public static class GameOptions
@@ -22,6 +22,7 @@ public static class GameOptions
     public const string FrameRateKey = "OptFrameRate";
     public const string TouchControlsKey = "OptTouchControls";
     public const string CameraKickKey = "OptCameraKick";
+    public const string AimAssistKey = "OptAimAssist";
     public const string KeyPrefix = "OptKey_";
 
     public const int DefaultMusic = 70;
@@ -122,6 +123,13 @@ public static class GameOptions
         set => PlayerPrefs.SetInt(CameraKickKey, value ? 1 : 0);
     }
 
+    /// <summary>Whether the train's gun pulls its aim onto an enemy near the pointer (on unless switched off).</summary>
+    public static bool AimAssist
+    {
+        get => Int(AimAssistKey, 1, 0, 1) == 1;
+        set => PlayerPrefs.SetInt(AimAssistKey, value ? 1 : 0);
+    }
+
     public static bool FrameTime
     {
         get => Int(FrameTimeKey, 0, 0, 1) == 1;
@@ -173,7 +181,7 @@ public static class GameOptions
     /// <summary>Forgets every stored option (the defaults come back).</summary>
     public static void ResetAll()
     {
-        foreach (var k in new[] { MusicKey, EffectsKey, FullscreenKey, WindowKey, SensitivityKey, InvertKey, FrameTimeKey, FrameRateKey, TouchControlsKey, CameraKickKey })
+        foreach (var k in new[] { MusicKey, EffectsKey, FullscreenKey, WindowKey, SensitivityKey, InvertKey, AimAssistKey, FrameTimeKey, FrameRateKey, TouchControlsKey, CameraKickKey })
             PlayerPrefs.DeleteKey(k);
         foreach (var b in Bindings) PlayerPrefs.DeleteKey(KeyPrefix + b.Id);
     }

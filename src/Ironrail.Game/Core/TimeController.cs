@@ -67,6 +67,7 @@ public sealed class TimeController : Behaviour
             var banner = TimeUptext.transform.parent;
             if (banner != null) banner.gameObject.SetActive(true);
             TimeUptext.text = TimeUpMessage;
+            GameManager.instance.NoteLoss(GameManager.TimeUp);
             GameManager.instance.OnFailAfter(5f);
             isTimeOver = true;
         }

@@ -164,7 +164,8 @@ internal sealed class ObjectiveLine : Behaviour
     public override void Update()
     {
         var handler = ObjectiveHandler.instance;
-        if (handler != null && !handler.IsDestroyed)
+        // While the screen fades out between objectives a next kill step's count is not set yet: its line waits for it.
+        if (handler != null && !handler.IsDestroyed && !(handler.fading && handler.fadeIn && handler.Progress < steps.Count && steps[handler.Progress] is KillStep))
         {
             int progress = handler.Progress;
             int remaining = handler.Enemies;
@@ -174,7 +175,10 @@ internal sealed class ObjectiveLine : Behaviour
                 lastProgress = progress;
                 lastRemaining = remaining;
                 lastMetres = -1;
-                objective.text = progress < steps.Count ? Describe(steps[progress], remaining) : steps.Count > 0 ? "Objectives complete" : "";
+                string line = progress < steps.Count ? Describe(steps[progress], remaining) : steps.Count > 0 ? "Objectives complete" : "";
+                // The story of the run in the log: each objective and each count toward it, as the player reads it.
+                if (line != objective.text && line.Length > 0) Debug.Log("Objective: " + line);
+                objective.text = line;
                 objective.transform.parent!.gameObject.SetActive(objective.text.Length > 0);
             }
             Distance();

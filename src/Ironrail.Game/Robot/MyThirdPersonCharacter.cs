@@ -324,6 +324,10 @@ public sealed class MyThirdPersonCharacter : Behaviour
         if (weapons != null) weapons.enabled = false;
         var panel = GetComponent<UIControlsHandler>() ?? FindObjectOfType<UIControlsHandler>();
         if (panel != null) panel.enabled = false;
-        if (GameManager.instance != null) GameManager.instance.OnFailAfter(5);
+        if (GameManager.instance != null)
+        {
+            GameManager.instance.NoteLoss(GameManager.RobotDestroyed);
+            GameManager.instance.OnFailAfter(5);
+        }
     }
 }

@@ -185,6 +185,7 @@ public sealed class Transformation : Behaviour
             traincam.SetActive(false);
             GlobalValue.isTrain = false;
             robotHealth.hp = trainHealth.hp;
+            Debug.Log("Form: robot");
             Debug.Log("Health is = " + robotHealth.hp.ToString(CultureInfo.InvariantCulture));
             var sound = trainObj.GetComponent<AudioSource>();
             if (sound != null) sound.volume = 0f;
@@ -203,6 +204,7 @@ public sealed class Transformation : Behaviour
             traincam.SetActive(true);
             GenericObj.SetActive(false);
             GlobalValue.isTrain = true;
+            Debug.Log("Form: train");
             train.Controls?.SetActive(true);
             trainHealth.hp = robotHealth.hp;
             trainObj.transform.position = GenericObj.transform.position + Vector3.UnitY;

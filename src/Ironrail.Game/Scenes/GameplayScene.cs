@@ -20,6 +20,7 @@ internal static class GameplayScene
     /// <summary>The desktop controls with the game's own keys (the pause panel lists them as bound now).</summary>
     public const string ControlsText =
         "Train: W / S or Up / Down (S at rest: reverse)\n" +
+        "Train gun: point with the mouse (or right stick), fire to shoot\n" +
         "Robot (press T where TO ROBOT shows): W A S D walk, mouse looks\n" +
         "Fire: left mouse or F    Kick: E    Jump: Space\n" +
         "Crouch: C    Sprint: Left Shift    Pick up / throw a car: G\n" +
@@ -242,13 +243,14 @@ file sealed class GameplaySceneParts(int level)
     {
         var dia = Canvas("DialogCanvas", 10);
 
-        success = Dialog(dia, "SuccessPanel", "LEVEL COMPLETE", "The line is clear. On to the next run!");
+        success = Dialog(dia, "SuccessPanel", "LEVEL COMPLETE", LevelSuccessLines.For(level));
         Button("OnTapMain", Card(success).transform, "MENU", new Vector2(-220f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
         successRestart = Button("OnTapRestart", Card(success).transform, "RESTART", new Vector2(0f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapRestart, pin: BottomCenter);
         continueBtn = Button("ContinueBtn", Card(success).transform, "NEXT", new Vector2(220f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapNext, pin: BottomCenter).gameObject;
         gm.result = LevelResultLine(success);
 
         failed = Dialog(dia, "FailedPanel", "LEVEL FAILED", "The mission is lost. Try the run again.");
+        dialogs.failCause = Label("FailCause", Card(failed).transform, "", new Vector2(0f, 232f), new Vector2(640f, 40f), 28, Gold, TextAnchor.MiddleCenter, bold: true, pin: TopCenter);
         Button("OnTapMain", Card(failed).transform, "MENU", new Vector2(-110f, -28f), new Vector2(190f, 64f), Blue, gm.OnTapMain, pin: BottomCenter);
         failedRestart = Button("OnTapRestart", Card(failed).transform, "RESTART", new Vector2(110f, -28f), new Vector2(190f, 64f), Amber, gm.OnTapRestart, pin: BottomCenter);
 

@@ -7,8 +7,8 @@ namespace Ironrail.Game.Scenes;
 
 /// <summary>
 /// The options panel and the button that opens it: music and effects volume, mouse sensitivity, invert look,
-/// the frame-time label, full screen, window size, the frame rate, and every action's key (click one, then press the new key).
-/// Each change is stored at once (<see cref="GameOptions"/>) and takes effect at once.
+/// the train gun's aim assist, the frame-time label, full screen, window size, the frame rate, and every action's key (click one,
+/// then press the new key). Each change is stored at once (<see cref="GameOptions"/>) and takes effect at once.
 /// </summary>
 internal static class OptionsPanel
 {
@@ -34,6 +34,7 @@ internal static class OptionsPanel
         view.effects = SliderRow(c, "Effects volume", "EffectsSlider", ref y, 0f, 100f, out view.effectsValue);
         view.sensitivity = SliderRow(c, "Mouse sensitivity", "SensitivitySlider", ref y, 10f, 300f, out view.sensitivityValue);
         view.invert = SwitchRow(c, "Invert look", "InvertLook", ref y, view.ToggleInvert);
+        view.aimAssist = SwitchRow(c, "Train gun aim assist", "AimAssist", ref y, view.ToggleAimAssist);
         view.frameTime = SwitchRow(c, "Frame time (F3)", "FrameTime", ref y, view.ToggleFrameTime);
         view.fullscreen = SwitchRow(c, "Full screen (F11)", "Fullscreen", ref y, view.ToggleFullscreen);
         view.windowSize = SwitchRow(c, "Window size", "WindowSize", ref y, view.NextWindowSize);
@@ -100,6 +101,7 @@ internal sealed class OptionsView : Behaviour
     public Text effectsValue = null!;
     public Text sensitivityValue = null!;
     public Text invert = null!;
+    public Text aimAssist = null!;
     public Text frameTime = null!;
     public Text fullscreen = null!;
     public Text windowSize = null!;
@@ -150,6 +152,7 @@ internal sealed class OptionsView : Behaviour
         effectsValue.text = GameOptions.Effects.ToString(inv) + "%";
         sensitivityValue.text = GameOptions.Sensitivity.ToString(inv) + "%";
         invert.text = GameOptions.InvertLook ? "On" : "Off";
+        aimAssist.text = GameOptions.AimAssist ? "On" : "Off";
         frameTime.text = GameOptions.FrameTime ? "On" : "Off";
         lastFullscreen = DisplayMode.For(GameEngine.Current).Fullscreen;
         fullscreen.text = lastFullscreen ? "On" : "Off";
@@ -177,6 +180,14 @@ internal sealed class OptionsView : Behaviour
     public void ToggleCameraKick()
     {
         GameOptions.CameraKick = !GameOptions.CameraKick;
+        ShowValues();
+    }
+
+    /// <summary>Aim assist on or off, for the train's gun in play now as well.</summary>
+    public void ToggleAimAssist()
+    {
+        GameOptions.AimAssist = !GameOptions.AimAssist;
+        foreach (var aim in FindObjectsOfType<Train.TrainGunAim>()) aim.assist = GameOptions.AimAssist;
         ShowValues();
     }
 
@@ -224,6 +235,7 @@ internal sealed class OptionsView : Behaviour
         if (wasFull) GameOptions.RequestWindow(GameEngine.Current);
         GameOptions.RequestFrameRate(GameEngine.Current);
         foreach (var k in FindObjectsOfType<FrameTimeKey>()) k.display.enabled = false;
+        foreach (var aim in FindObjectsOfType<Train.TrainGunAim>()) aim.assist = GameOptions.AimAssist;
         Refresh();
         status.text = "Every option is back to its default.";
     }

@@ -57,9 +57,31 @@ internal static class TrainGun
         launcher.sparedTag = "Player";
         var aim = cannon.AddComponent<TrainGunAim>();
         aim.train = train.transform;
+        Reticle(aim);
 
         var weapons = train.AddComponent<TrainWeaponController>();
         weapons.WeaponLists = [cannon];
+    }
+
+    /// <summary>
+    /// The gun's reticle on the train's in-play controls (so it shows only while the train is the form in play): a ring
+    /// of four short bars round the pointer, red while the aim assist holds an enemy.
+    /// </summary>
+    private static void Reticle(TrainGunAim aim)
+    {
+        var hud = GameObject.Find("HudCanvas");
+        var layer = hud != null ? hud.transform.FindDeep("MobileControls") : null;
+        if (layer == null) return;
+        var root = UiKit.Node("TrainReticle", layer, Vector2.Zero, new Vector2(40f, 40f), null, UiKit.Center);
+        var bars = new List<Image>();
+        foreach (var (pos, size) in new[] { (new Vector2(0f, -13f), new Vector2(4f, 10f)), (new Vector2(0f, 13f), new Vector2(4f, 10f)), (new Vector2(-13f, 0f), new Vector2(10f, 4f)), (new Vector2(13f, 0f), new Vector2(10f, 4f)) })
+        {
+            var image = UiKit.Box("TrainReticleBar", root.transform, pos, size, Color.White, pin: UiKit.Center).GetComponent<Image>()!;
+            image.raycastTarget = false;
+            bars.Add(image);
+        }
+        aim.reticle = root.GetComponent<RectTransform>();
+        aim.reticleBars = bars.ToArray();
     }
 
     /// <summary>The train's health bar in the top left of the in-play HUD, or null when the scene has no HUD.</summary>

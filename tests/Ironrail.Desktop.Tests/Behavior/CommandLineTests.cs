@@ -84,7 +84,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.Contains("Scene loaded: Startup (0)", output);
-        Assert.Contains("Scene loaded: Startup (0)", File.ReadAllLines(Path.Combine(p.DataDir, "Player.log")));
+        Assert.Contains("Scene loaded: Startup (0)", ProgramFixture.LogLines(Path.Combine(p.DataDir, "Player.log")));
         Assert.True(File.Exists(Path.Combine(p.DataDir, "prefs.db")));
     }
 
@@ -116,7 +116,7 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, err) = p.Run("--headless", "--seconds", "5", "--input", ui, "--data-dir", p.DataDir);
         Assert.Equal(1, code);
         Assert.Contains("line 2", err);
-        Assert.Contains(File.ReadAllLines(Path.Combine(p.DataDir, "Player.log")), l => l.Contains("Scripted input line 2"));
+        Assert.Contains(ProgramFixture.LogLines(Path.Combine(p.DataDir, "Player.log")), l => l.Contains("Scripted input line 2"));
 
         var bad = Path.Combine(p.DataDir, "bad.input");
         File.WriteAllText(bad, "0 key down W\n1 wiggle\n");

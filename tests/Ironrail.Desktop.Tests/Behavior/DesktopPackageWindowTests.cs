@@ -86,7 +86,7 @@ public sealed class DesktopPackageWindowTests : IDisposable
 
         Assert.Equal(["16x16", "24x24", "32x32", "48x48", "64x64", "128x128", "256x256"], File.ReadAllLines(icons));
         Assert.Equal((0, "\"60,40,800,600,0\"\n", ""), ProgramFixture.Spawn("prefs", "get", "WindowPlacement", "--data-dir", Data));
-        var log = File.ReadAllLines(Path.Combine(Data, "Player.log"));
+        var log = ProgramFixture.LogLines(Path.Combine(Data, "Player.log"));
         Assert.StartsWith($"Ironrail {AppVersion.Text} on ", log[0]);
         Assert.Contains(".NET ", log[0]);
         Assert.Contains(log.Take(6), l => l.StartsWith("GL: ", StringComparison.Ordinal) && !l.StartsWith("GL: unknown", StringComparison.Ordinal));

@@ -16,7 +16,7 @@ public sealed class PlayerLogTests : IDisposable
         if (verbose) args.Add("--verbose");
         var (code, output, err) = p.Run([.. args]);
         Assert.True(code == 0, err);
-        var log = File.ReadAllLines(Path.Combine(p.DataDir, "Player.log"));
+        var log = ProgramFixture.LogLines(Path.Combine(p.DataDir, "Player.log"));
         Assert.StartsWith($"Ironrail {AppVersion.Text} on ", log[0]);
         Assert.Matches(@"^\d+\.\d+\.\d+$", AppVersion.Text);
         // The ad service's calls, as the main menu makes them: only a verbose run writes them down.

@@ -40,7 +40,7 @@ public sealed class PromotionRunTests : IDisposable
             Assert.NotNull(GameObject.Find("HouseNativeAd1"));
         }
 
-        var log = File.ReadAllLines(Path.Combine(p.DataDir, "Player.log"));
+        var log = ProgramFixture.LogLines(Path.Combine(p.DataDir, "Player.log"));
         foreach (var line in new[]
                  {
                      "Scene loaded: Startup (0)", "XML Type Changed Local to AGlobal", "No network: no ads to be expected",

@@ -10,7 +10,7 @@ public sealed class MissionOneScenarioTests : ProgramScenario
         var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667",
             "--input", RepoPaths.Scenario("level01-lose.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
-        var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        var log = ProgramFixture.LogLines(Path.Combine(program.DataDir, "Player.log"));
         Assert.Contains("Analytics: level_failed_Fail_1", log);
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_completed", StringComparison.Ordinal));
         // The riders never woke: the zone was never taken, so no step was reported.
@@ -19,7 +19,7 @@ public sealed class MissionOneScenarioTests : ProgramScenario
         Assert.Equal("2", tank1.Trim());
     }
 
-    private string[] Log() => File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+    private string[] Log() => ProgramFixture.LogLines(Path.Combine(program.DataDir, "Player.log"));
 
     private string Pref(string key) => program.Run("prefs", "get", key, "--data-dir", program.DataDir).Out.Trim();
 
@@ -57,12 +57,15 @@ public sealed class MissionOneScenarioTests : ProgramScenario
     /// <summary>What "Tank1" holds once <paramref name="level"/> is won: the next level open, or after the last, mission two.</summary>
     private static string Opened(int level) => level == 4 ? "6" : $"{level + 2}";
 
-    /// <summary>Running at full speed into the barrier and never turning into the robot: the enemies destroy the halted train.</summary>
+    /// <summary>
+    /// Running at full speed into the barrier and never turning into the robot: the barrier shields the waiting train,
+    /// so the level is lost by the clock, and the failure card says so.
+    /// </summary>
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void ARobotLevelPlayedWithoutFightingIsLostWithTheTrain(int level)
+    public void ARobotLevelPlayedWithoutFightingIsLostByTheClockWithTheTrainWhole(int level)
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", $"{level + 1}", "--data-dir", program.DataDir).Code);
         var (code, err) = Play(level, $"level0{level}-lose.input");
@@ -70,7 +73,8 @@ public sealed class MissionOneScenarioTests : ProgramScenario
         var log = Log();
         Assert.Contains($"Analytics: level_failed_Fail_{level}", log);
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_completed", StringComparison.Ordinal));
-        Assert.Contains("Blast Call", log);
+        Assert.DoesNotContain("Blast Call", log);
+        Assert.Contains("Level lost: Time's up", log);
         Assert.DoesNotContain("Transform Back", log);
         Assert.Equal($"{level + 1}", Pref("Tank1"));
     }

@@ -60,7 +60,7 @@ public sealed class MissionThreeScenarioTests : ProgramScenario
     {
         var (code, _, err) = program.Run("--headless", "--fixed-dt", "0.0166667", "--input", script, "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
-        return File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        return ProgramFixture.LogLines(Path.Combine(program.DataDir, "Player.log"));
     }
 
     private string Pref(string key) => program.Run("prefs", "get", key, "--data-dir", program.DataDir).Out.Trim();

@@ -52,7 +52,7 @@ public sealed class MissionTwoScenarioTests : ProgramScenario
         string log = Path.Combine(program.DataDir, "Player.log");
         if (File.Exists(log)) File.Delete(log);
         var (code, _, err) = program.Run("--headless", "--fixed-dt", "0.0166667", "--input", path, "--data-dir", program.DataDir);
-        return (code, err, File.ReadAllLines(log));
+        return (code, err, ProgramFixture.LogLines(log));
     }
 
     private string[] PlayFromMainMenu(IEnumerable<string> script)

@@ -3,7 +3,7 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 /// <summary>Level 0's robot episode played by the real program from scripted input: won, won from a fresh profile, and lost.</summary>
 public sealed class RobotEpisodeScenarioTests : ProgramScenario
 {
-    private string[] Log(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, "Player.log"));
+    private string[] Log(string dataDir) => ProgramFixture.LogLines(Path.Combine(dataDir, "Player.log"));
 
     private string Pref(string key, string dataDir) => program.Run("prefs", "get", key, "--data-dir", dataDir).Out.Trim();
 

@@ -4,7 +4,7 @@ namespace Ironrail.Desktop.Tests.Scenarios;
 public sealed class ScenarioTests : ProgramScenario
 {
     private string[] SceneLoads() =>
-        File.ReadAllLines(Path.Combine(program.DataDir, "Player.log")).Where(l => l.StartsWith("Scene loaded: ", StringComparison.Ordinal)).ToArray();
+        ProgramFixture.LogLines(Path.Combine(program.DataDir, "Player.log")).Where(l => l.StartsWith("Scene loaded: ", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void MenusLeadFromAFreshStartIntoTheGameplayScene()
@@ -57,7 +57,7 @@ public sealed class ScenarioTests : ProgramScenario
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "2", "--data-dir", program.DataDir).Code);
         var (code, _, err) = program.Run("--headless", "--level", "1", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario("level01-win.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
-        var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        var log = ProgramFixture.LogLines(Path.Combine(program.DataDir, "Player.log"));
         Assert.Contains("Analytics: level_completed_Success_1", log);
         Assert.DoesNotContain(log, l => l.StartsWith("Analytics: level_failed", StringComparison.Ordinal));
         var (_, tank1, _) = program.Run("prefs", "get", "Tank1", "--data-dir", program.DataDir);
@@ -79,7 +79,7 @@ public sealed class ScenarioTests : ProgramScenario
         Assert.True(code == 0, err);
 
         string[] Events(string dir) =>
-            File.ReadAllLines(Path.Combine(dir, "Player.log")).Where(l => l.StartsWith("Analytics: ", StringComparison.Ordinal)).ToArray();
+            ProgramFixture.LogLines(Path.Combine(dir, "Player.log")).Where(l => l.StartsWith("Analytics: ", StringComparison.Ordinal)).ToArray();
         Assert.Contains("Analytics: level_completed_Success_1", Events(program.DataDir));
         Assert.Equal(Events(program.DataDir), Events(replayDir));
         Assert.Equal(program.Run("prefs", "list", "--data-dir", program.DataDir).Out, program.Run("prefs", "list", "--data-dir", replayDir).Out);
@@ -97,7 +97,7 @@ public sealed class ScenarioTests : ProgramScenario
     {
         var (code, _, err) = program.Run("--headless", "--level", "12", "--data-dir", program.DataDir, "--seconds", "170");
         Assert.True(code == 0, err);
-        var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        var log = ProgramFixture.LogLines(Path.Combine(program.DataDir, "Player.log"));
         Assert.Contains(log, l => l.EndsWith("current Level12", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains("level_failed", StringComparison.Ordinal));
     }

@@ -1,4 +1,5 @@
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.Combat;
 using Ironrail.Game.Effects;
 using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes.Levels;
@@ -39,8 +40,10 @@ internal static class EpisodeBlocks
         var wall = ModelKit.Node("BarrierWall", zone.transform, Vector3.Zero).AddComponent<BarrierWall>();
         wall.step = step;
         wall.looks = zone.GetComponentsInChildren<Renderer>(true);
+        var shield = RaiseShield(zone, level);
         level.Later(() =>
         {
+            GuardEpisode(shield, level, step);
             var (toRobot, toTrain) = TransformButtons();
             brack.transformRobot = toRobot!;
             brack.transformtrain = toTrain!;
@@ -68,8 +71,11 @@ internal static class EpisodeBlocks
     {
         int step = level.CurrentStep;
         var mark = zone.AddComponent<EpisodeMark>();
+        // Its field stands at the far end of the zone, ahead of the train stopped inside.
+        var shield = RaiseShield(zone, level, TrackBlocks.StopZoneLength / 2f + 2f);
         level.Later(() =>
         {
+            GuardEpisode(shield, level, step);
             var mover = level.Mover;
             if (mover == null) return;
             var view = TrackZones.StopZone(zone, TrackBlocks.StopZoneLength, mover, EnemyView(level, step, zone), zone);
@@ -82,6 +88,28 @@ internal static class EpisodeBlocks
             mark.toTrain = toTrain;
             KeepThroughEpisode(level, step, zone);
         });
+    }
+
+    /// <summary>The episode's field: it shields the train that waits here, and its guards from the train.</summary>
+    private static BarrierShield RaiseShield(GameObject zone, LevelBuild level, float ahead = 1.5f)
+    {
+        var shield = zone.AddComponent<BarrierShield>();
+        shield.train = level.Train.GetComponent<DamageManager>();
+        shield.curtain = BarrierShield.Curtain(zone.transform, ahead);
+        return shield;
+    }
+
+    /// <summary>Every enemy of the Kill steps between this episode's step and its return point is a guard of it.</summary>
+    private static void GuardEpisode(BarrierShield shield, LevelBuild level, int step)
+    {
+        shield.train ??= level.Train.GetComponent<DamageManager>();
+        var steps = level.Plan.Steps;
+        for (int s = step + 1; s < steps.Count && steps[s] is not SecureStep; s++)
+        {
+            if (steps[s] is not KillStep) continue;
+            foreach (var enemy in level.ObjectsOf(s))
+                shield.Guard(enemy.GetComponentsInChildren<DamageManager>(includeInactive: true));
+        }
     }
 
     private static (GameObject? ToRobot, GameObject? ToTrain) TransformButtons()

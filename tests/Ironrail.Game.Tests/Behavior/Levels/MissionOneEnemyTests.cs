@@ -42,14 +42,15 @@ public sealed class MissionOneEnemyTests
     }
 
     /// <summary>
-    /// Past the barrier the level's enemies wake and fight: the train, held still, is hurt but not destroyed in the
-    /// first half minute, and each enemy brought down counts one kill until the step is done.
+    /// Past the barrier the level's enemies wake and fight: they fire on the train held still there, whose barrier
+    /// turns every hit away for the half minute it waits, and they take no hits while the train is in play; with the
+    /// robot out, each enemy brought down counts one kill until the step is done.
     /// </summary>
     [Theory]
     [InlineData(2, 4, typeof(EnemyShootController))]
     [InlineData(3, 3, typeof(EnemyShoot))]
     [InlineData(4, 4, typeof(EnemyShoot))]
-    public void TheEnemiesPastTheBarrierHurtTheTrainAndEachDeathCounts(int level, int count, Type behaviour)
+    public void TheEnemiesPastTheBarrierFireOnTheShieldedTrainAndEachDeathCounts(int level, int count, Type behaviour)
     {
         using var t = new GameTestEngine();
         t.StartPlay(level);
@@ -68,7 +69,15 @@ public sealed class MissionOneEnemyTests
         t.Run(3f);
         Assert.All(enemies, e => Assert.True(e.activeInHierarchy));
         t.Run(30f);
-        Assert.True(health.hp is >= 30 and <= 97, $"the train has {health.hp} left");
+        var shield = t.Obj("Level " + level).GetComponentsInChildren<BarrierShield>().First();
+        Assert.True(shield.HitsTurnedFromTrain > 0, "the enemies never fired at the train");
+        Assert.Equal(health.HP, health.hp);
+        var first = enemies[0].GetComponent<DamageManager>()!;
+        first.ApplyDamage(50);
+        Assert.Equal(first.HP, first.hp);
+        t.Click("transformRobot");
+        t.Run(2f);
+        Assert.False(GlobalValue.isTrain);
 
         for (int k = 0; k < count; k++)
         {

@@ -29,7 +29,7 @@ public sealed class MissionThreeEnemyTests
     }
 
     [Fact]
-    public void GuardsAtTheGapWalkUpToTheStoppedTrainOpenFireAndCountWhenShot()
+    public void GuardsAtTheGapWalkUpToTheStoppedTrainOpenFireOnItsShieldAndCountWhenShot()
     {
         using var t = new GameTestEngine();
         t.StartPlay(13);
@@ -46,9 +46,15 @@ public sealed class MissionThreeEnemyTests
         Assert.All(guards, g => Assert.True(g.activeInHierarchy));
         Assert.Equal(3, ObjectiveHandler.instance.Enemies);
 
+        int arrived = train.hp;
         t.Run(15f);
-        Assert.True(train.hp < train.HP, "the guards never hit the train");
-        Assert.True(train.hp > 0, "three guards should not destroy the train within 15 s");
+        // They fire on the train stopped in the zone, whose field turns the hits away until the robot is out.
+        var shield = t.Obj("Level 13").GetComponentsInChildren<BarrierShield>().First();
+        Assert.True(shield.HitsTurnedFromTrain > 0, "the guards never fired at the train");
+        Assert.Equal(arrived, train.hp);
+        t.Click("transformRobot");
+        t.Run(2f);
+        Assert.False(GlobalValue.isTrain);
 
         ShootDead(guards[0]);
         Assert.False(guards[0].activeInHierarchy);
@@ -93,6 +99,10 @@ public sealed class MissionThreeEnemyTests
         t.Run(6f);
         Assert.True(train.hp < before, "the robot form never hit the train");
         Assert.True(train.hp > 0, "one robot should not destroy the train within 6 s");
+        // It is the barrier's guard: only the robot can bring it down.
+        EngineObject.FindObjectOfType<Ironrail.Game.Robot.Transformation>()!.TransFormBack();
+        t.Run(2f);
+        Assert.False(GlobalValue.isTrain);
 
         int enemies = ObjectiveHandler.instance.Enemies;
         ShootDead(car);

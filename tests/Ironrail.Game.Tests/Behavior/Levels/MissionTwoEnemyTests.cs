@@ -18,7 +18,7 @@ public sealed class MissionTwoEnemyTests
     [InlineData(6)] // bikes and robots on foot from the station's spawners
     [InlineData(7)] // robots on the bridge above the track
     [InlineData(9)] // robots roaming the Depot yard
-    public void EnemiesPastTheFirstBarrierShootTheTrainAndEachKillCounts(int level)
+    public void EnemiesPastTheFirstBarrierFireOnTheShieldedTrainAndEachKillCounts(int level)
     {
         using var e = new GameTestEngine();
         e.StartPlay(level);
@@ -30,8 +30,13 @@ public sealed class MissionTwoEnemyTests
         speed.value = 0f;
 
         e.Run(15f);
-        Assert.True(TrainHealth().hp < 100, $"the train still has {TrainHealth().hp} health after 15 s among the enemies");
-        Assert.True(TrainHealth().hp > 30, $"the train is down to {TrainHealth().hp} health after 15 s: the enemies hit too hard");
+        // They fire on the train waiting at the barrier, whose field turns every hit away.
+        var shield = e.Obj("Level " + level).GetComponentsInChildren<BarrierShield>().First();
+        Assert.True(shield.HitsTurnedFromTrain > 0, "the enemies never fired at the train");
+        Assert.Equal(100, TrainHealth().hp);
+        e.Click("transformRobot");
+        e.Run(2f);
+        Assert.False(GlobalValue.isTrain);
 
         int needed = objectives.Enemies;
         int kills = 0;

@@ -68,8 +68,16 @@ public class LevelOneTrackTests
         Assert.All(riders, r => Assert.True(r.activeInHierarchy));
         Assert.All(riders, r => Assert.True(r.transform.position.Z > train.transform.position.Z + 30f && MathF.Abs(r.transform.position.X - train.transform.position.X) > 4f));
         Assert.False(t.Obj("Level 1").transform.Find("Checkpoint")!.gameObject.activeInHierarchy);
+        // The player puts the mouse on a rider and holds fire, then on the next.
         t.Engine.Input.SetVirtualButton("GroundPunch", true);
-        Assert.True(RunUntil(t, () => riders.All(r => !r.activeSelf), 10f), "the cannon did not bring the riders down");
+        for (int i = 0; i < 40 && riders.Any(r => r.activeSelf); i++)
+        {
+            var aimAt = riders.First(r => r.activeSelf).transform.position + new Vector3(0f, 1.5f, 0f);
+            var s = Camera.Active!.WorldToScreenPoint(aimAt);
+            if (s.Z > 0f) t.Engine.Input.PushMouseMove(new Vector2(s.X, t.Engine.ScreenHeight - s.Y));
+            t.Run(0.25f);
+        }
+        Assert.True(riders.All(r => !r.activeSelf), "the cannon did not bring the riders down");
         t.Engine.Input.SetVirtualButton("GroundPunch", false);
         Assert.Equal(2, oh.Progress);
         t.Step();
