@@ -7,9 +7,15 @@ namespace Ironrail.Game.Combat;
 /// </summary>
 internal static class PlayerForms
 {
+    /// <summary>The vehicle the robot is driving or flying, if it is on board one: that is the body in play then.</summary>
+    public static GameObject? Vehicle;
+
+    static PlayerForms() => StaticState.Register(() => Vehicle = null);
+
     /// <summary>The body in play, or null when the controller names none.</summary>
     public static GameObject? Current()
     {
+        if (Vehicle != null && Vehicle.activeInHierarchy) return Vehicle;
         var holder = GameObject.FindWithTag("transformer");
         var controller = holder != null ? holder.GetComponent<Robot.Transformation>() : null;
         if (controller == null) return GlobalValue.isTrain ? GameObject.FindWithTag("Player") : null;

@@ -34,6 +34,7 @@ internal static class EpisodeBlocks
         BarrierLooks(zone);
         var brack = zone.AddComponent<Brack>();
         var mark = zone.AddComponent<EpisodeMark>();
+        ParkedCars.Near(zone, level);
         int step = level.CurrentStep;
         level.Later(() =>
         {
@@ -65,6 +66,7 @@ internal static class EpisodeBlocks
     {
         int step = level.CurrentStep;
         var mark = zone.AddComponent<EpisodeMark>();
+        ParkedCars.Near(zone, level);
         level.Later(() =>
         {
             var mover = level.Mover;
