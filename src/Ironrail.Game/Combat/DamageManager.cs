@@ -42,6 +42,8 @@ public sealed class DamageManager : Behaviour, IDamageable
             AudioSource.PlayClipAtPoint(HitSound[Rng.Range(0, HitSound.Length)], transform.position);
         hp -= damage;
         if (hp <= 0) Dead();
+        // A hit that hurts but does not kill shows: an enemy shooter jolts back ("Hit").
+        else if (damage > 0) SendMessage("onHit", SendMessageOptions.DontRequireReceiver);
         UpdateBar();
     }
 

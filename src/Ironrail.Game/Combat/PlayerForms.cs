@@ -7,9 +7,21 @@ namespace Ironrail.Game.Combat;
 /// </summary>
 internal static class PlayerForms
 {
+    /// <summary>The vehicle the robot is driving or flying, if it is on board one: that is the body in play then.</summary>
+    public static GameObject? Vehicle { get => S.Vehicle; set => S.Vehicle = value; }
+
+    /// <summary>The value above, kept per game (see <see cref="GameState"/>).</summary>
+    private sealed class Statics
+    {
+        public GameObject? Vehicle;
+    }
+
+    private static Statics S => GameState.Of<Statics>();
+
     /// <summary>The body in play, or null when the controller names none.</summary>
     public static GameObject? Current()
     {
+        if (Vehicle != null && Vehicle.activeInHierarchy) return Vehicle;
         var holder = GameObject.FindWithTag("transformer");
         var controller = holder != null ? holder.GetComponent<Robot.Transformation>() : null;
         if (controller == null) return GlobalValue.isTrain ? GameObject.FindWithTag("Player") : null;

@@ -17,11 +17,26 @@ public sealed class NetworkHandler
 
     public NetworkHandler(VeloraNetworkHandlerDelegate receiver) => networkDelegate = receiver;
 
+    /// <summary>
+    /// The address of the stage in turn: the deployment's own feed address when its settings name one, otherwise
+    /// the one the earlier feed gave. Only web addresses are fetched; any other is left empty, so the stage fails.
+    /// </summary>
     public void seturl()
     {
-        if (Orbislocal.xmltype == XML.Global) url = OrbisAds.UR;
-        else if (Orbislocal.xmltype == XML.AGlobal) url = OrbisAds.AUR;
+        var settings = Ironrail.Engine.Core.GameEngine.TryGetCurrent(out var engine) ? engine.Services.Get<Deployment.DeploymentSettings>() : null;
+        string chosen;
+        if (Orbislocal.xmltype == XML.Global) chosen = Pick(settings?.GlobalFeedUrl, OrbisAds.UR);
+        else if (Orbislocal.xmltype == XML.AGlobal) chosen = Pick(settings?.AccountFeedUrl, OrbisAds.AUR);
+        else return;
+        if (OrbisAds.IsFetchable(chosen, shippedFeed: false)) url = chosen;
+        else
+        {
+            url = "";
+            Debug.Log("Feed address skipped: not a web address");
+        }
     }
+
+    private static string Pick(string? configured, string fromFeed) => string.IsNullOrWhiteSpace(configured) ? fromFeed : configured.Trim();
 
     /// <summary>Assigning sends the request when the network is reachable; the value is not kept.</summary>
     public string Package

@@ -79,6 +79,8 @@ internal static class MissionListScene
             int levelNo = i * 5 + 1;
             var b = UiKit.Button("QuickLevel" + levelNo, strip.transform, "", new Vector2(-200 + i * 250, 0), new Vector2(220, 42), UiKit.Steel,
                 () => quick.ChangeScene(levelNo), interactable: false);
+            // Each quick start is the list's play button for its level.
+            b.onClick.AddListener(() => analytics.instance.lvl_Playbtn());
             // The lock is the button's first child: opening the mission hides it.
             var lockGo = UiKit.Fill("Lock", b.transform);
             UiKit.Panel(lockGo, new Color(0.03f, 0.05f, 0.09f, 0.85f), blocksPointer: false);

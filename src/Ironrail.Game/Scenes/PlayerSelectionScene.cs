@@ -81,6 +81,8 @@ internal static class PlayerSelectionScene
         UiKit.Button("ShowNext", area.transform, ">", new Vector2(430, -60), new Vector2(90, 120), UiKit.Blue, horse.ShowNext, 56);
         var confirm = UiKit.Button("ButtonNexLevel", area.transform, "Drive this train", new Vector2(0, 250), new Vector2(440, 76),
             UiKit.Go, horse.ButtonNexLevel, 34);
+        // The confirm reports the choice as well.
+        confirm.onClick.AddListener(() => analytics.instance.PlayerSelectionbtn());
         var back = UiKit.Button("ButtonBack", canvas, "Back", new Vector2(110, -60), new Vector2(180, 60), UiKit.Steel, horse.ButtonBack,
             28, new Vector2(0f, 1f));
 

@@ -67,10 +67,29 @@ internal static class EnemyKit
         var shoot = enemy.AddComponent<EnemyShoot>();
         shoot.WeaponLists = [gun];
         shoot.DeadAI = Blasts.RobotWreck;
+        shoot.particles = [Arrival(enemy, "ArrivalSparks", new Color(0.55f, 0.85f, 1f), 1.5f), Arrival(enemy, "ArrivalSmoke", new Color(0.3f, 0.3f, 0.32f, 0.8f), 0.4f)];
         var aim = enemy.AddComponent<EnemyAim>();
         aim.muzzle = gun.transform;
         aim.aimAt = () => shoot.Target != null ? shoot.Target.transform : null;
         return shoot;
+    }
+
+    /// <summary>
+    /// The sparks and smoke an enemy rider arrives in: they stream off it for its first seconds in the level, until
+    /// it switches them off (<see cref="EnemyShoot.particlesss"/>).
+    /// </summary>
+    private static GameObject Arrival(GameObject enemy, string name, Color colour, float height)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(enemy.transform, false);
+        go.transform.localPosition = new Vector3(0f, height, 0f);
+        bool glows = colour.a >= 1f;
+        var burst = ParticleBurst.Add(go, 6, 3f, 0.6f, 0.35f, glows ? 2f : -1f, colour, new Color(colour.r, colour.g, colour.b, 0f),
+            additive: glows, growth: 1.8f, upward: 0.7f);
+        burst.destroyWhenDone = false;
+        // Keeps puffing (three every 0.15 s) while it is on.
+        burst.rate = 3f / 0.15f;
+        return go;
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ internal static class MissionTwoEnemies
     /// <summary>Seconds between the shots of a robot on the bridge.</summary>
     public const float BridgeShotInterval = 4f;
 
+    private static readonly Color LampLight = new(1f, 0.95f, 0.75f);
     private static readonly Color Rust = new(0.55f, 0.2f, 0.1f);
     private static readonly Color Hazard = new(0.95f, 0.72f, 0.1f);
 
@@ -95,6 +96,8 @@ internal static class MissionTwoEnemies
         var across = roamer.transform.right * (index % 2 == 0 ? 3f : -3f);
         var along = roamer.transform.forward * 10f;
         Patrol(roamer, level, 2.5f, here, here + across, here + across + along, here + along);
+        // Its searchlight sweeps the beat: ahead on the way out, across at the far corners, dark at the turn.
+        PatrolLamp.Beat(Lamp(roamer), [("LampOn", null), ("LampTurn", 0f)], [("LampTurn", -40f)], [("LampTurn", 40f)], [("LampOff", null)]);
         Body(roamer, new Vector3(3f, 4.2f, 1.4f));
         // Once it has seen the player it leaves the beat, walks at the body in play and fires from ten units.
         var walker = roamer.AddComponent<EnemyShootController>();
@@ -111,6 +114,8 @@ internal static class MissionTwoEnemies
         GroundRobots.GroundBody(robot);
         var here = robot.transform.position;
         Patrol(robot, level, 1.5f, here, here + robot.transform.right * (index % 2 == 0 ? 5f : -5f));
+        // Pacing the deck, it sweeps its searchlight down over the line, one way and then the other.
+        PatrolLamp.Beat(Lamp(robot), [("LampOn", null), ("LampTurn", -30f)], [("LampTurn", 30f)]);
         Shooter(robot, level, 2.6f);
         // Four of them fire down from the deck at once: a slower gun each, so a robot out in the open can answer.
         robot.GetComponentInChildren<WeaponLauncher>()!.fireInterval = BridgeShotInterval;
@@ -182,6 +187,7 @@ internal static class MissionTwoEnemies
         var ai = go.AddComponent<EnemyShootController>();
         ai.DeadAI = Blasts.RobotWreck;
         ai.WeaponLists = [Gun(go, 2.6f, null, aimAtForm: true)];
+        HitReactions.Add(go);
         return go;
     });
 
@@ -244,6 +250,21 @@ internal static class MissionTwoEnemies
         var ai = enemy.GetComponent<EnemyShoot>() ?? enemy.AddComponent<EnemyShoot>();
         ai.DeadAI = Blasts.RobotWreck;
         ai.WeaponLists = [Gun(enemy, gunHeight, level.Train)];
+    }
+
+    /// <summary>A searchlight on the robot's left shoulder, worked by the calls of its beat (<see cref="PatrolLamp"/>).</summary>
+    private static hoMoveTrain Lamp(GameObject enemy)
+    {
+        var mount = ModelKit.Node(HitReactions.Steady, enemy.transform, new Vector3(-1.1f, 3.7f, 0.3f));
+        var head = new MeshBuilder();
+        head.AddBox(new Vector3(0f, 0f, 0.2f), new Vector3(0.45f, 0.45f, 0.5f), new Color(0.18f, 0.18f, 0.2f));
+        ModelKit.Part("LampHousing", mount.transform, Vector3.Zero, head.ToMesh("LampHousing"));
+        ModelKit.Part("LampGlass", mount.transform, new Vector3(0f, 0f, 0.47f), MeshBuilder.Box(new Vector3(0.36f, 0.36f, 0.04f), LampLight), glow: LampLight);
+        ModelKit.Part("LampBeam", mount.transform, new Vector3(0f, 0f, 6.5f), MeshBuilder.Box(new Vector3(0.5f, 0.5f, 12f), LampLight * 0.6f), glow: LampLight * 0.5f);
+        var lamp = enemy.AddComponent<PatrolLamp>();
+        lamp.lamp = mount;
+        mount.SetActive(false);
+        return enemy.GetComponent<hoMoveTrain>()!;
     }
 
     /// <summary>A patrol beat through <paramref name="points"/> and back, walked at <paramref name="speed"/>.</summary>

@@ -1,4 +1,7 @@
+using Ironrail.Engine.Packages.Vehicles;
+using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Rendering;
+using Ironrail.Game.Combat;
 using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Scenes.Models;
@@ -8,8 +11,8 @@ namespace Ironrail.Game.Kinds.SetPieces;
 
 /// <summary>
 /// The winged car of the night missions: parked on a lit pad beside a robot episode, it takes the robot on board
-/// when the robot walks into it, shows the FLY button, flies on the player's steering and sets down on its landing
-/// pad, where the robot climbs out again.
+/// when the robot walks into it; the player drives it on the streets, FLY takes it up and LAND brings it down, and
+/// on its landing pad the robot climbs out again.
 /// </summary>
 internal static class FlightStretch
 {
@@ -35,15 +38,29 @@ internal static class FlightStretch
 
         var car = ModelKit.Node("WingedCar", go.transform, Vector3.Zero);
         CarModel(car.transform);
+        // On the road: a body on its wheels, driven by the car controller once the robot is on board.
+        var body = car.AddComponent<Rigidbody>();
+        body.mass = 1500f;
+        body.useGravity = true;
+        var hull = car.AddComponent<BoxCollider>();
+        hull.size = new Vector3(2.2f, 1.4f, 4.6f);
+        hull.center = new Vector3(0f, 1.0f, 0f);
+        var drive = car.AddComponent<CarController>();
+        drive.mode = DriveMode.Player;
+        drive.topSpeed = 22f;
+        drive.enabled = false;
+        var framing = ModelKit.Node("CameraTarget", car.transform, new Vector3(0f, 2.2f, -4.5f));
         var mover = car.AddComponent<CharacterController>();
         mover.height = 1.6f;
         mover.radius = 1.2f;
-        mover.center = new Vector3(0f, 1.1f, 0f);
+        // The capsule clears the road under the wheels, so it can lift off from where the car was driven.
+        mover.center = new Vector3(0f, 1.4f, 0f);
         mover.enabled = false;
         var fly = car.AddComponent<BikeflyContrloler>();
         fly.enabled = false;
         var steer = car.AddComponent<WingedCarSteer>();
         steer.enabled = false;
+        var guns = WingGuns(car);
 
         // Two more views of the flight besides the robot's own: high behind, and off the wing.
         var high = FlightCamera("FlightCamHigh", car.transform, new Vector3(0f, 14f, -18f), new Vector3(0f, 2f, 6f));
@@ -56,6 +73,8 @@ internal static class FlightStretch
         board.car = car;
         board.flight = flight;
         board.steer = steer;
+        board.guns = guns;
+        board.cameraTarget = framing.transform;
         board.landingPad = landingPad.transform;
         board.views = views;
         board.high = high;
@@ -72,6 +91,37 @@ internal static class FlightStretch
             foreach (var a in level.Objectives.All[step].AsociatedObjects)
                 if (a.AObject == go) a.DisableOnNext = false;
         });
+    }
+
+    /// <summary>
+    /// A pair of guns under the wings, fired with the fire button while the robot is on board: the car's own
+    /// weapon list, off until the robot climbs in.
+    /// </summary>
+    private static BulletController WingGuns(GameObject car)
+    {
+        var mount = ModelKit.Node("WingGuns", car.transform, new Vector3(0f, 0.55f, 1.2f));
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(-1.3f, 0f, 0.4f), new Vector3(0.18f, 0.18f, 1.2f), Tyre);
+        b.AddBox(new Vector3(1.3f, 0f, 0.4f), new Vector3(0.18f, 0.18f, 1.2f), Tyre);
+        ModelKit.Part("GunBarrels", mount.transform, Vector3.Zero, b.ToMesh("WingGuns"));
+        var muzzle = ModelKit.Node("Muzzle", mount.transform, new Vector3(0f, 0f, 1.2f));
+        var launcher = mount.AddComponent<WeaponLauncher>();
+        launcher.shot.kind = ProjectileKind.Tracer;
+        launcher.fireInterval = 0.2f;
+        launcher.shot.damage = 25;
+        launcher.shot.speed = 120f;
+        launcher.shot.lifetime = 1.5f;
+        launcher.volley = 2;
+        launcher.spread = 1.5f;
+        launcher.muzzle = muzzle.transform;
+        launcher.owner = car;
+        // The player's shots: they fly through the train and the robot.
+        launcher.sparedTag = "Player";
+        var guns = car.AddComponent<BulletController>();
+        guns.WeaponLists = [mount];
+        guns.enabled = false;
+        mount.SetActive(false);
+        return guns;
     }
 
     private static Camera FlightCamera(string name, Transform car, Vector3 at, Vector3 lookAt)

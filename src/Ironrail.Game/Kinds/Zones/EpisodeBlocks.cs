@@ -35,6 +35,7 @@ internal static class EpisodeBlocks
         var brack = zone.AddComponent<Brack>();
         brack.enemiesAbove = level.Plan.Options.CameraLooksUp;
         var mark = zone.AddComponent<EpisodeMark>();
+        ParkedCars.Near(zone, level);
         int step = level.CurrentStep;
         // Solid to the robot while its guards stand (its camera stays on its side); cleared off the line once they are down.
         var wall = ModelKit.Node("BarrierWall", zone.transform, Vector3.Zero).AddComponent<BarrierWall>();
@@ -71,6 +72,7 @@ internal static class EpisodeBlocks
     {
         int step = level.CurrentStep;
         var mark = zone.AddComponent<EpisodeMark>();
+        ParkedCars.Near(zone, level);
         // Its field stands at the far end of the zone, ahead of the train stopped inside.
         var shield = RaiseShield(zone, level, TrackBlocks.StopZoneLength / 2f + 2f);
         level.Later(() =>

@@ -7,7 +7,8 @@ namespace Ironrail.Game.Scenes.Levels;
 
 /// <summary>
 /// Level 11: a fellow train under attack by the west level crossing, the gates down and cars waiting; raiders on
-/// bikes and transforming cars close in from the streets.
+/// bikes and transforming cars close in from the streets. A winged car waits beside the line: the robot can take it
+/// after them through the streets or over the roofs, and set it down on the pad by the return point.
 /// </summary>
 internal static class Level11
 {
@@ -23,7 +24,8 @@ internal static class Level11
     [
         Secure(Barrier(Crossing - 15),
             MissionThreeSets.AttackedTrain(Crossing - 45), MissionThreeSets.FireEffect((Crossing - 39).Above(4.5f)),
-            MissionThreeSets.LevelCrossing(Crossing)),
+            MissionThreeSets.LevelCrossing(Crossing),
+            FlightStretch.WingedCar((Crossing - 25).Right(-7f), (Crossing + 60).Right(-7f))),
         Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.TransformingCar, EnemyKind.Biker) }),
         Auto() with { Hides = ["FireEffect"] },
         Secure(Return(Crossing + 60)),

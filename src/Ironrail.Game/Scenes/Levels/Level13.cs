@@ -1,3 +1,4 @@
+using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Kinds.Zones;
 using Ironrail.Game.Scenes.City;
@@ -40,7 +41,7 @@ internal static class Level13
             LineSideWorks.DropPad("SupplyDrop", Units(200).Right(30f)),
             LineSideWorks.RailMine("RailMine", Units(230)),
             LineSideWorks.TargetPointer("TargetPointer", (GapOne - 40).Right(-7f))),
-        Kill(Group(EnemyKind.Guard, 3, Guards(GapOne))),
+        Kill(Group(EnemyKind.Guard, 3, Guards(GapOne)) with { Build = GuardsAndBiker }),
         // The rails are mended as the robot sets out for the return point.
         Secure(Return((GapOne + 30).Right(12f))) with { Hides = ["BrokenRailA", "BrokenRailB"] },
         Secure(Stop(GapTwo - 50) with { Build = EpisodeBlocks.EpisodeStop },
@@ -49,11 +50,17 @@ internal static class Level13
             MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRailC", GapTwo), 5),
             MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRailD", GapTwo + 7), 5),
             MissionThreeSets.GuardPost("GuardPostB", (GapTwo + 20).Right(-15f))),
-        Kill(Group(EnemyKind.Guard, 3, Guards(GapTwo))),
+        Kill(Group(EnemyKind.Guard, 3, Guards(GapTwo)) with { Build = GuardBikerGuard }),
         Secure(Return((GapTwo - 20).Right(12f))),
         Secure(Exit(FromEnd(30))),
     ])
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
+
+    /// <summary>Two guards on foot and, furthest up the line, a robot on a motorbike.</summary>
+    private static readonly EnemyBuilder GuardsAndBiker = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Guard, EnemyKind.Biker);
+
+    /// <summary>At the second gap the motorbike waits between the two guards.</summary>
+    private static readonly EnemyBuilder GuardBikerGuard = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard);
 
     /// <summary>Posted on the near side of the gap, either side of the rails ahead of where the train halts: they close in at once.</summary>
     private static Func<int, Place> Guards(Place gap) => k => (gap - 8f - 7f * k).Right(k % 2 == 0 ? -6f : 6f);

@@ -25,7 +25,11 @@ internal static class Level14
     [
         Secure(Barrier(Units(300)), MissionThreeSets.Block(BlockAt), MissionThreeSets.WarningLight("WarningLight", (BlockAt - 10).Right(5f)),
             MissionThreeSets.Minefield("MinefieldA", (BlockAt + 10).Right(-12f))),
-        Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar) }),
+        Kill(Group(EnemyKind.TransformingCar, 7, Raiders) with
+        {
+            Name = "Raider",
+            Build = Everything,
+        }),
         Secure(Return(Units(380))) with { Hides = ["WarningLight"] },
         Secure(Checkpoint(At(RailLine.Bridge))),
         Secure(Stop(Gap - 50) with { Build = EpisodeBlocks.EpisodeStop },
@@ -38,8 +42,28 @@ internal static class Level14
     ])
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
-    /// <summary>Robots by the block; the cars out in the streets.</summary>
-    private static Place Raiders(int k) => k % 2 == 0 ? (BlockAt + 10f + 5f * k).Right(-10f + 10f * k) : (BlockAt + 20f * k).Right(k == 1 ? -120f : 140f);
+    /// <summary>Every kind of enemy of the line round the block; the flyer comes down at the robot
+    /// once it is out, and the barrel is wedged on top of the heap.</summary>
+    private static readonly EnemyBuilder Everything = (enemy, group, index, level) =>
+    {
+        var build = index == 4 ? Flyers.Flying(Flyers.FlyerStats, dives: true)
+            : MissionThreeEnemies.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar, EnemyKind.GroundRobot, EnemyKind.TransformingCar,
+                EnemyKind.Flyer, EnemyKind.GroundRobot, EnemyKind.Barrel);
+        build(enemy, group, index, level);
+        if (index == 6 && enemy.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
+    };
+
+    /// <summary>
+    /// Robots by the block and the cars out in the streets; a flyer circling over the line, a third robot
+    /// beside the block and a fuel barrel on top of it.
+    /// </summary>
+    private static Place Raiders(int k) => k switch
+    {
+        4 => (BlockAt - 30f).Right(-4f).Above(9f),
+        5 => (BlockAt - 5f).Right(8f),
+        6 => (BlockAt - 0.2f).Right(-1.6f).Above(2.05f),
+        _ => k % 2 == 0 ? (BlockAt + 10f + 5f * k).Right(-10f + 10f * k) : (BlockAt + 20f * k).Right(k == 1 ? -120f : 140f),
+    };
 
     /// <summary>Guards on the near side of the gap where the train halts, a biker beyond it and a robot on the rails.</summary>
     private static Place Defenders(int k) => k switch

@@ -55,6 +55,7 @@ internal sealed class LevelBuild
                 case (_, EnemyGroup g):
                     go.tag = "RobotAI";
                     (g.Build ?? LevelBlocks.EnemyBuilderFor(g.Kind))(go, g, e.Index, build);
+                    Kinds.Enemies.HitReactions.Add(go);
                     break;
             }
             go.SetActive(false);

@@ -258,7 +258,8 @@ public sealed class EnemyShooterTests
         Assert.True(enemy.dead);
         Assert.False(go.activeSelf);
         Assert.True(enemy.anim.GetBool("Dead"));
-        Assert.False(enemy.anim.GetBool("Hit"));
+        // The first hit hurt without killing: it jolted the enemy ("Hit"); the second killed it.
+        Assert.True(enemy.anim.GetBool("Hit"));
         Assert.Equal(8, ObjectiveHandler.instance.Enemies);
         Assert.Equal(1, wrecks);
         var copy = GameObject.Find("Wreck")!;
