@@ -108,7 +108,6 @@ public static class GameBootstrap
         try
         {
             logFile = OpenLog(platform.PersistentDataPath);
-            logFile.Write(AppVersion.LogHeader());
             RefuseLink(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName));
         }
         catch (IOException e)
@@ -126,6 +125,8 @@ public static class GameBootstrap
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
         // Player.log's lines begin with the game time.
         var stamped = new TimeStampedLogSink(new VerboseFilterLogSink(logFile, options.Verbose));
+        // The log opens with the game's version, the system and the runtime.
+        stamped.Write(AppVersion.LogHeader());
         RepeatCollapsingLogSink[] logs = [new(new TextWriterLogSink(stdout ?? Console.Out, options.Verbose)), new(stamped)];
         GameEngine engine;
         try

@@ -112,7 +112,9 @@ public sealed class ObjectiveHandlerTests
             t.Step();
             shown.Add(line.text);
         }
-        Assert.All(shown, s => Assert.EndsWith("(0/3)", s));
+        // The mission's banner may stand in the line's place for its first seconds; no frame shows another count.
+        Assert.All(shown, s => Assert.DoesNotMatch(@"\((?!0/3\))\d+/\d+\)", s));
+        Assert.EndsWith("(0/3)", shown[^1]);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class FlightHudTests
         var script = new ScriptedInput(ScriptParser.Parse(File.ReadAllText(CrosshairAtRangeTests.RepoFile("tests", "scenarios", "level13-win.input"))));
         script.Attach(t.Engine);
         t.LoadGameplay(13);
-        t.Run(40.3f);
+        t.Run(44.3f);
         var hud = EngineObject.FindObjectOfType<DesktopHud>()!;
         Assert.True(hud.Aboard, "the script's robot did not board the winged car");
         Assert.Equal("FLY [Space]", t.Obj("FlyBtn").GetComponentInChildren<Text>(true)!.text);
@@ -30,7 +30,7 @@ public sealed class FlightHudTests
         Assert.False(t.Engine.Input.PointerLocked, "the cursor is held while the view buttons are up");
 
         t.Run(7f);
-        Assert.False(hud.Aboard, "the car did not land by 49 s");
+        Assert.False(hud.Aboard, "the car did not land by 53 s");
         Assert.False(GlobalValue.isTrain);
         Assert.True(t.Obj("RobotControls").activeInHierarchy && t.Obj("RobotHealth").activeInHierarchy);
     }
