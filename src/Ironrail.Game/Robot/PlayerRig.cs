@@ -157,14 +157,8 @@ internal static class PlayerRig
         var carKey = keys.AddComponent<ShownButtonKey>();
         carKey.inputName = "Car";
         carKey.buttons = carButtons;
-        // Aboard the winged car, the jump key takes off.
-        var flyKey = keys.AddComponent<ShownButtonKey>();
-        flyKey.inputName = "Jump";
-        if (hud.transform.FindDeep("FlyBtn")?.GetComponent<Button>() is { } fly)
-        {
-            flyKey.buttons = [fly];
-            KeyHintText.OnButton(fly, "FLY", "Jump");
-        }
+        // Aboard the winged car the jump key takes off and lands (the car's own controls read it): the button says so.
+        if (hud.transform.FindDeep("FlyBtn")?.GetComponent<Button>() is { } fly) KeyHintText.OnButton(fly, "FLY", "Jump");
         var desktop = keys.AddComponent<DesktopHud>();
         desktop.robotPanel = controls;
         desktop.touchControls = controls.transform.Find("TouchControls")!.gameObject;

@@ -42,6 +42,8 @@ public sealed class BoundOperationsTests
         var shooter = enemy.GetComponent<AnimatedEnemyShooter>()!;
         Assert.NotNull(shooter.anim);
         var health = enemy.GetComponent<DamageManager>()!;
+        // The barrier's field turns the train's hits away from its guards: this hit is one that lands.
+        health.Shield = null;
         Assert.False(shooter.anim!.GetCurrentAnimatorStateInfo(0).IsName("hit"));
         health.ApplyDamage(1);
         t.Step(4);
