@@ -73,12 +73,13 @@ public static class KeyHints
         var s = new StringBuilder();
         if (pad)
         {
-            s.Append("Train speed: left stick up / down\n");
+            s.Append("Train speed: left stick up / down (down at rest: reverse); gun: right stick aims, RT fires\n");
             s.Append("Robot (press ").Append(K("Transform")).Append(" where TO ROBOT shows): left stick walks, right stick looks\n");
         }
         else
         {
-            s.Append("Train speed: ").Append(K("Vertical", true)).Append(" / ").Append(K("Vertical")).Append('\n');
+            s.Append("Train speed: ").Append(K("Vertical", true)).Append(" / ").Append(K("Vertical")).Append(" (").Append(K("Vertical"))
+                .Append(" at rest: reverse); gun: point with the mouse, ").Append(K("GroundPunch")).Append(" fires\n");
             s.Append("Robot (press ").Append(K("Transform")).Append(" where TO ROBOT shows): ")
                 .Append(K("Vertical", true)).Append(' ').Append(K("Horizontal")).Append(' ')
                 .Append(K("Vertical")).Append(' ').Append(K("Horizontal", true)).Append(" walk, mouse looks\n");
