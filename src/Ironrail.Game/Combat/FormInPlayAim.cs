@@ -29,7 +29,7 @@ internal sealed class FormInPlayAim : Behaviour
         if (transformer != null) transformer.Target = t;
         if (robot != null) robot.Target = t;
         if (walker != null) walker.Target = t;
-        Aim(atAimPoint ? MissionTwoEnemies.AimPoint(body) : t);
+        Aim(atAimPoint ? GunnerKit.AimPoint(body) : t);
     }
 
     private void Aim(Transform? target)

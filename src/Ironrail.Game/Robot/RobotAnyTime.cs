@@ -4,7 +4,7 @@ namespace Ironrail.Game.Robot;
 
 /// <summary>
 /// The "ROBOT" button on the train's panel: shown while the train is in play and no other transform button is up,
-/// it turns the train into the robot; see <see cref="MissionTwoEpisodes.RobotAnyTime"/>.
+/// it turns the train into the robot; see <see cref="AnyTimeTransform.RobotAnyTime"/>.
 /// </summary>
 internal sealed class RobotAnyTime : Behaviour
 {

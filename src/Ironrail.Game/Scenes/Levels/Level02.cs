@@ -27,8 +27,8 @@ internal static class Level02
     public static LevelPlan Plan => new(2, NominalTime: 400,
     [
         Secure(Barrier(BarrierAt),
-            new SetPiece("AttackedTrain", SidingAt) { Build = MissionThreeSets.BuildAttackedTrain },
-            new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = MissionThreeSets.BuildFireOnTrain }),
+            new SetPiece("AttackedTrain", SidingAt) { Build = AttackedTrain.Build },
+            new SetPiece("FireEffect", (SidingAt + 5f).Above(4.2f)) { Build = AttackedTrain.BuildFire }),
         Kill(Group(EnemyKind.GroundRobot, 4, Attackers) with { Build = GroundRobots.Ground(Attacker) }) with { Notice = "Transform into Robot and save Train" },
         Auto() with { Hides = ["FireEffect"] },
         Secure(Return(BarrierAt + 45f)),

@@ -53,7 +53,7 @@ internal static class Level04
     { Briefing = Briefing, Corners = Route };
 
     private static SetPiece Block(string name, Place at, float height, Color colour) =>
-        new(name, at) { Build = MissionOneSetPieces.TallBlock(height, colour) };
+        new(name, at) { Build = TallBlock.Build(height, colour) };
 
     /// <summary>On the near edge of each roof beyond the barrier, left and right.</summary>
     private static Place Rooftops(int k)

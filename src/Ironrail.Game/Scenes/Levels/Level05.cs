@@ -24,8 +24,8 @@ internal static class Level05
     public static LevelPlan Plan => new(5, NominalTime: 300,
     [
         Secure(Stop(FirstStop),
-            new SetPiece("FirstRider", FirstStop + 60) { Build = MissionTwoEnemies.Harassers(new Vector3(-11f, 0f, 0f)) },
-            new SetPiece("SecondRider", SecondStop + 70) { Build = MissionTwoEnemies.Harassers(new Vector3(12f, 0f, 0f)) }),
+            new SetPiece("FirstRider", FirstStop + 60) { Build = Harassers.Riders(new Vector3(-11f, 0f, 0f)) },
+            new SetPiece("SecondRider", SecondStop + 70) { Build = Harassers.Riders(new Vector3(12f, 0f, 0f)) }),
         Kill(Group(EnemyKind.Barrel, 3, Stack(FirstStop + 40))),
         Secure(Stop(SecondStop)),
         Kill(Group(EnemyKind.Barrel, 3, Stack(SecondStop + 40))),

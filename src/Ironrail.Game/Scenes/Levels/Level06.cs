@@ -24,9 +24,9 @@ internal static class Level06
 
     public static LevelPlan Plan => new(6, NominalTime: 300,
     [
-        Secure(Barrier(Station - 45) with { Build = StationBarrier }, MissionThreeSets.StationUnderAttack(Station)),
+        Secure(Barrier(Station - 45) with { Build = StationBarrier }, StationUnderAttack.Piece(Station)),
         Kill(Group(EnemyKind.Biker, 5, Each((Station - 30).Right(-14f), (Station - 20).Right(14f), (Station - 10).Right(-16f),
-            Station.Right(16f), (Station + 10).Right(-14f))) with { Name = "Attacker", Build = MissionTwoEnemies.StationAttack }),
+            Station.Right(16f), (Station + 10).Right(-14f))) with { Name = "Attacker", Build = StationAttackers.StationAttack }),
         Secure(Return(Station + 5)),
         Secure(Checkpoint(FromEnd(60))),
     ])
@@ -36,7 +36,7 @@ internal static class Level06
     private static void StationBarrier(GameObject zone, Zone entry, LevelBuild level)
     {
         EpisodeBlocks.Barrier(zone, entry, level);
-        MissionTwoEpisodes.RobotAnyTime(level, barrierStep: 0, returnStep: 2);
-        MissionTwoEpisodes.AttackersFollowForm(level, step: 1);
+        AnyTimeTransform.RobotAnyTime(level, barrierStep: 0, returnStep: 2);
+        FormFollowingAttackers.AttackersFollowForm(level, step: 1);
     }
 }

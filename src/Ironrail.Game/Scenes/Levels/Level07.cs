@@ -34,12 +34,12 @@ internal static class Level07
     public static LevelPlan Plan => new(7, NominalTime: 300,
     [
         Secure(Barrier(BarrierAt),
-            new SetPiece("DownedAlly", OnDeck(-9f)) { Build = MissionTwoProps.DownedAlly },
-            new SetPiece("DistressBeacon", OnDeck(-14f)) { Build = MissionTwoProps.DistressBeacon },
+            new SetPiece("DownedAlly", OnDeck(-9f)) { Build = DownedAlly.Build },
+            new SetPiece("DistressBeacon", OnDeck(-14f)) { Build = DistressBeacon.Build },
             new SetPiece("BridgeStairs", StairsFoot) { Build = Stairs }),
         // Along the deck's near edge, over the cross line and south of it, firing down at the train and then the robot.
         Kill(Group(EnemyKind.BridgeRobot, 4, Each(OnDeck(-3f, -NearEdge), OnDeck(5f, -NearEdge), OnDeck(13f, -NearEdge), OnDeck(21f, -NearEdge)))
-            with { Build = MissionTwoEnemies.BridgeRobotWithStairs(StairsWay) }),
+            with { Build = BridgeRobots.BridgeRobotWithStairs(StairsWay) }),
         Auto() with { Hides = ["DistressBeacon"] },
         Secure(Return(Under(Flyover) + 10)),
         Secure(Checkpoint(FromEnd(60))),
@@ -76,6 +76,6 @@ internal static class Level07
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i <= Steps; i += 3)
                 b.AddBox(new Vector3(side * 1.2f, (i * rise) + 0.6f, i), new Vector3(0.12f, 1.2f, 0.12f), hazard * 0.8f);
-        MissionTwoProps.Shape(piece, "Stairs", b, steel * 0.1f);
+        SetPieceKit.Shape(piece, "Stairs", b, steel * 0.1f);
     }
 }

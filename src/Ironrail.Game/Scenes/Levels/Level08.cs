@@ -23,8 +23,8 @@ internal static class Level08
     public static LevelPlan Plan => new(8, NominalTime: 300,
     [
         Secure(Stop(Stops[0]),
-            new SetPiece("FirstRiders", Stops[1] + 60) { Build = MissionTwoEnemies.Harassers(new Vector3(-12f, 0f, 0f)) },
-            new SetPiece("SecondRiders", Stops[2] + 50) { Build = MissionTwoEnemies.Harassers(new Vector3(11f, 0f, 0f), new Vector3(-13f, 0f, 30f)) }),
+            new SetPiece("FirstRiders", Stops[1] + 60) { Build = Harassers.Riders(new Vector3(-12f, 0f, 0f)) },
+            new SetPiece("SecondRiders", Stops[2] + 50) { Build = Harassers.Riders(new Vector3(11f, 0f, 0f), new Vector3(-13f, 0f, 30f)) }),
         Kill(Group(EnemyKind.Blockage, 1, Each(Stops[0] + 45))),
         Secure(Stop(Stops[1])),
         Kill(Group(EnemyKind.Blockage, 1, Each(Stops[1] + 45))),

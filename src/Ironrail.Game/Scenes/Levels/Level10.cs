@@ -21,8 +21,8 @@ internal static class Level10
 
     public static LevelPlan Plan => new(10, NominalTime: 200,
     [
-        Secure(Barrier(Station - 40), MissionThreeSets.StationUnderAttack(Station)),
-        Kill(Group(EnemyKind.GroundRobot, 5, MissionThreeEnemies.Beside(Station - 10))) with { Banner = "Transform into Robot and kill all enemies " },
+        Secure(Barrier(Station - 40), StationUnderAttack.Piece(Station)),
+        Kill(Group(EnemyKind.GroundRobot, 5, Bands.Beside(Station - 10))) with { Banner = "Transform into Robot and kill all enemies " },
         Kill(Group(EnemyKind.TransformingCar, 3, Cars)) with { Banner = " \nKill 3 More Enemies" },
         Secure(Return(Station)) with { Banner = " \nCongurlate You Saved Station" },
         Secure(Checkpoint(FromEnd(60))),

@@ -23,10 +23,10 @@ internal static class Level11
     public static LevelPlan Plan => new(11, NominalTime: 200,
     [
         Secure(Barrier(Crossing - 15),
-            MissionThreeSets.AttackedTrain(Crossing - 45), MissionThreeSets.FireEffect((Crossing - 39).Above(4.5f)),
-            MissionThreeSets.LevelCrossing(Crossing),
+            AttackedTrain.Piece(Crossing - 45), AttackedTrain.FireEffect((Crossing - 39).Above(4.5f)),
+            LevelCrossing.Piece(Crossing),
             FlightStretch.WingedCar((Crossing - 25).Right(-7f), (Crossing + 60).Right(-7f))),
-        Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = MissionThreeEnemies.Mixed(EnemyKind.TransformingCar, EnemyKind.Biker) }),
+        Kill(Group(EnemyKind.TransformingCar, 4, Raiders) with { Name = "Raider", Build = Bands.Mixed(EnemyKind.TransformingCar, EnemyKind.Biker) }),
         Auto() with { Hides = ["FireEffect"] },
         Secure(Return(Crossing + 60)),
         Secure(Checkpoint(At(RailLine.Central))),

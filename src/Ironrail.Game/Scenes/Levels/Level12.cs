@@ -17,8 +17,8 @@ internal static class Level12
 
     public static LevelPlan Plan => new(12, NominalTime: 20,
     [
-        Secure(Barrier(Units(500)), MissionThreeSets.AttackedTrain(Units(500)), MissionThreeSets.FireEffect((Units(506)).Above(4.5f))),
-        Kill(Group(EnemyKind.GroundRobot, 3, MissionThreeEnemies.Beside(Units(535)))),
+        Secure(Barrier(Units(500)), AttackedTrain.Piece(Units(500)), AttackedTrain.FireEffect((Units(506)).Above(4.5f))),
+        Kill(Group(EnemyKind.GroundRobot, 3, Bands.Beside(Units(535)))),
         Auto() with { Hides = ["FireEffect"] },
         Secure(Return(Units(560))),
     ])

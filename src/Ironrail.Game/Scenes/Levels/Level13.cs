@@ -28,12 +28,12 @@ internal static class Level13
     public static LevelPlan Plan => new(13, NominalTime: 360,
     [
         Secure(Stop(GapOne - 50) with { Build = EpisodeBlocks.EpisodeStop },
-            MissionThreeSets.WarningLight("WarningLightA", (GapOne - 14).Right(-5f)),
-            MissionThreeSets.WarningLight("WarningLightB", (GapOne - 14).Right(5f)),
-            MissionThreeSets.BrokenRail("BrokenRailA", GapOne),
-            MissionThreeSets.BrokenRail("BrokenRailB", GapOne + 7),
-            MissionThreeSets.Minefield("MinefieldA", (GapOne + 5).Right(-12f)),
-            MissionThreeSets.GuardPost("GuardPostA", (GapOne + 20).Right(15f)),
+            WarningLight.Piece("WarningLightA", (GapOne - 14).Right(-5f)),
+            WarningLight.Piece("WarningLightB", (GapOne - 14).Right(5f)),
+            BrokenRail.Piece("BrokenRailA", GapOne),
+            BrokenRail.Piece("BrokenRailB", GapOne + 7),
+            Minefield.Piece("MinefieldA", (GapOne + 5).Right(-12f)),
+            GuardPost.Piece("GuardPostA", (GapOne + 20).Right(15f)),
             FlightStretch.WingedCar((GapOne - 45).Right(-6f), (GapOne + 30).Right(12f)),
             LineSideWorks.PathShape("StraightMarker", Units(60), curved: false),
             LineSideWorks.PathShape("CurveMarker", Units(80), curved: true),
@@ -45,11 +45,11 @@ internal static class Level13
         // The rails are mended as the robot sets out for the return point.
         Secure(Return((GapOne + 30).Right(12f))) with { Hides = ["BrokenRailA", "BrokenRailB"] },
         Secure(Stop(GapTwo - 50) with { Build = EpisodeBlocks.EpisodeStop },
-            MissionThreeSets.WarningLight("WarningLightC", (GapTwo - 14).Right(-5f)),
-            MissionThreeSets.WarningLight("WarningLightD", (GapTwo - 14).Right(5f)),
-            MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRailC", GapTwo), 5),
-            MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRailD", GapTwo + 7), 5),
-            MissionThreeSets.GuardPost("GuardPostB", (GapTwo + 20).Right(-15f))),
+            WarningLight.Piece("WarningLightC", (GapTwo - 14).Right(-5f)),
+            WarningLight.Piece("WarningLightD", (GapTwo - 14).Right(5f)),
+            BrokenRail.MendedAt(BrokenRail.Piece("BrokenRailC", GapTwo), 5),
+            BrokenRail.MendedAt(BrokenRail.Piece("BrokenRailD", GapTwo + 7), 5),
+            GuardPost.Piece("GuardPostB", (GapTwo + 20).Right(-15f))),
         Kill(Group(EnemyKind.Guard, 3, Guards(GapTwo)) with { Build = GuardBikerGuard }),
         Secure(Return((GapTwo - 20).Right(12f))),
         Secure(Exit(FromEnd(30))),
@@ -57,10 +57,10 @@ internal static class Level13
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Two guards on foot and, furthest up the line, a robot on a motorbike.</summary>
-    private static readonly EnemyBuilder GuardsAndBiker = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Guard, EnemyKind.Biker);
+    private static readonly EnemyBuilder GuardsAndBiker = Bands.Mixed(EnemyKind.Guard, EnemyKind.Guard, EnemyKind.Biker);
 
     /// <summary>At the second gap the motorbike waits between the two guards.</summary>
-    private static readonly EnemyBuilder GuardBikerGuard = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard);
+    private static readonly EnemyBuilder GuardBikerGuard = Bands.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard);
 
     /// <summary>Posted on the near side of the gap, either side of the rails ahead of where the train halts: they close in at once.</summary>
     private static Func<int, Place> Guards(Place gap) => k => (gap - 8f - 7f * k).Right(k % 2 == 0 ? -6f : 6f);

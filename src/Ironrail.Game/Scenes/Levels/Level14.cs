@@ -23,8 +23,8 @@ internal static class Level14
 
     public static LevelPlan Plan => new(14, NominalTime: 420,
     [
-        Secure(Barrier(Units(300)), MissionThreeSets.Block(BlockAt), MissionThreeSets.WarningLight("WarningLight", (BlockAt - 10).Right(5f)),
-            MissionThreeSets.Minefield("MinefieldA", (BlockAt + 10).Right(-12f))),
+        Secure(Barrier(Units(300)), BlockOnLine.Piece(BlockAt), WarningLight.Piece("WarningLight", (BlockAt - 10).Right(5f)),
+            Minefield.Piece("MinefieldA", (BlockAt + 10).Right(-12f))),
         Kill(Group(EnemyKind.TransformingCar, 7, Raiders) with
         {
             Name = "Raider",
@@ -33,10 +33,10 @@ internal static class Level14
         Secure(Return(Units(380))) with { Hides = ["WarningLight"] },
         Secure(Checkpoint(At(RailLine.Bridge))),
         Secure(Stop(Gap - 50) with { Build = EpisodeBlocks.EpisodeStop },
-            MissionThreeSets.WarningLight("WarningLightB", (Gap - 14).Right(-5f)),
-            MissionThreeSets.MendedAt(MissionThreeSets.BrokenRail("BrokenRail", Gap), 6),
-            MissionThreeSets.Minefield("MinefieldB", (Gap + 5).Right(12f))),
-        Kill(Group(EnemyKind.Guard, 4, Defenders) with { Name = "Defender", Build = MissionThreeEnemies.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard, EnemyKind.GroundRobot) }),
+            WarningLight.Piece("WarningLightB", (Gap - 14).Right(-5f)),
+            BrokenRail.MendedAt(BrokenRail.Piece("BrokenRail", Gap), 6),
+            Minefield.Piece("MinefieldB", (Gap + 5).Right(12f))),
+        Kill(Group(EnemyKind.Guard, 4, Defenders) with { Name = "Defender", Build = Bands.Mixed(EnemyKind.Guard, EnemyKind.Biker, EnemyKind.Guard, EnemyKind.GroundRobot) }),
         Secure(Return((Gap - 20).Right(12f))),
         Secure(Exit(FromEnd(60))),
     ])
@@ -47,7 +47,7 @@ internal static class Level14
     private static readonly EnemyBuilder Everything = (enemy, group, index, level) =>
     {
         var build = index == 4 ? Flyers.Flying(Flyers.FlyerStats, dives: true)
-            : MissionThreeEnemies.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar, EnemyKind.GroundRobot, EnemyKind.TransformingCar,
+            : Bands.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar, EnemyKind.GroundRobot, EnemyKind.TransformingCar,
                 EnemyKind.Flyer, EnemyKind.GroundRobot, EnemyKind.Barrel);
         build(enemy, group, index, level);
         if (index == 6 && enemy.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;

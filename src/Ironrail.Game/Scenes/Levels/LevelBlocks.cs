@@ -20,13 +20,13 @@ internal static class LevelBlocks
         EnemyKind.PathRider => PathRiders.Build,
         EnemyKind.Flyer => Flyers.Flyer,
         EnemyKind.RooftopShooter => RooftopShooters.RooftopShooter,
-        EnemyKind.BridgeRobot => MissionTwoEnemies.BridgeRobot,
-        EnemyKind.Barrel => MissionTwoEnemies.Barrel,
-        EnemyKind.Blockage => MissionTwoEnemies.Blockage,
-        EnemyKind.Roamer => MissionTwoEnemies.Roamer,
-        EnemyKind.TransformingCar => MissionThreeEnemies.BuildTransformingCar,
-        EnemyKind.Biker => MissionTwoEnemies.Biker,
-        EnemyKind.Guard => MissionThreeEnemies.BuildGuard,
+        EnemyKind.BridgeRobot => BridgeRobots.BridgeRobot,
+        EnemyKind.Barrel => Barrels.Barrel,
+        EnemyKind.Blockage => Blockages.Blockage,
+        EnemyKind.Roamer => Roamers.Roamer,
+        EnemyKind.TransformingCar => TransformingCars.TransformingCar,
+        EnemyKind.Biker => Bikers.Biker,
+        EnemyKind.Guard => Guards.Guard,
     };
 
     public static ZoneBuilder ZoneBuilderFor(ZoneKind kind) => kind switch

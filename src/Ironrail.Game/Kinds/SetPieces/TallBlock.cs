@@ -1,18 +1,15 @@
 using Ironrail.Engine.Rendering;
-using Ironrail.Game.Effects;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.Game.Kinds.SetPieces;
 
 /// <summary>
-/// The set pieces of the first levels: tall blocks beside the line with flat roofs to stand on (the attacked train
-/// and its fire are the night missions' own, <see cref="MissionThreeSets"/>).
+/// Tall blocks beside the line with flat roofs to stand on.
 /// </summary>
-internal static class MissionOneSetPieces
+internal static class TallBlock
 {
-    /// <summary>A tall block beside the line, <paramref name="height"/> high, with a flat roof and a parapet.</summary>
-    public static SetPieceBuilder TallBlock(float height, Color colour) => (piece, level) =>
+    public static SetPieceBuilder Build(float height, Color colour) => (piece, level) =>
     {
         const float W = 14f;
         var b = new MeshBuilder();

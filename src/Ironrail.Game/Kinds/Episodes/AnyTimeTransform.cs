@@ -1,16 +1,13 @@
-using Ironrail.Game.Combat;
 using Ironrail.Game.Hud;
 using Ironrail.Game.Kinds.Zones;
 using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes.Levels;
 
 namespace Ironrail.Game.Kinds.Episodes;
-
 /// <summary>
-/// Mission two's robot episodes beyond the plain barrier: Market station's "ROBOT" button, which turns the train
-/// into the robot at any moment of the ride, and the station's attackers, who go for whichever form is in play.
+/// Market station's "ROBOT" button, which turns the train into the robot at any moment of the ride.
 /// </summary>
-internal static class MissionTwoEpisodes
+internal static class AnyTimeTransform
 {
     /// <summary>The train HUD's "ROBOT" button that level 6 shows from the start.</summary>
     public const string AnyTimeButton = "TransformButton";
@@ -39,12 +36,5 @@ internal static class MissionTwoEpisodes
         button.onClick.AddListener(wiring.Press);
         var key = GameObject.Find("PlayerKeys")?.GetComponents<ShownButtonKey>().FirstOrDefault(k => k.inputName == "Transform");
         if (key != null && !key.buttons.Contains(button)) key.buttons = [.. key.buttons, button];
-    });
-
-    /// <summary>The attackers the spawners of step <paramref name="step"/> send go for the form in play, the robot too.</summary>
-    public static void AttackersFollowForm(LevelBuild level, int step) => level.Later(() =>
-    {
-        var follow = level.Extra("AttackersFollowForm").AddComponent<AttackersFollowForm>();
-        follow.spawners = [.. level.ObjectsOf(step).Select(o => o.GetComponent<EnemySpawner>()).OfType<EnemySpawner>()];
     });
 }

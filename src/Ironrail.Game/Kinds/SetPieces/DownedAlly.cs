@@ -1,25 +1,14 @@
 using Ironrail.Engine.Rendering;
-using Ironrail.Game.Effects;
 using Ironrail.Game.Scenes.Levels;
+using static Ironrail.Game.Kinds.SetPieces.SetPieceKit;
 
 namespace Ironrail.Game.Kinds.SetPieces;
 
-/// <summary>The dressing of mission two's set pieces: the downed ally with its sparks, and its beacon.</summary>
-internal static class MissionTwoProps
+/// <summary>
+/// The ally downed on the bridge: a train robot fallen on its side across the deck, sparking from its chest.
+/// </summary>
+internal static class DownedAlly
 {
-    private static readonly Color Steel = new(0.3f, 0.31f, 0.34f);
-
-    /// <summary>A mesh object under <paramref name="parent"/> with a plain lit material.</summary>
-    public static GameObject Shape(GameObject parent, string name, MeshBuilder b, Color glow = default)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = b.ToMesh(name);
-        r.sharedMaterial = new Material(Color.White, name) { emissionColor = glow };
-        return go;
-    }
-
     /// <summary>A fire that keeps burning at <paramref name="local"/> under <paramref name="parent"/>.</summary>
     public static GameObject Fire(GameObject parent, Vector3 local, float size = 1f)
     {
@@ -31,7 +20,7 @@ internal static class MissionTwoProps
     }
 
     /// <summary>The ally: a train robot fallen on its side across the bridge deck, sparking from its chest.</summary>
-    public static void DownedAlly(GameObject piece, LevelBuild level)
+    public static void Build(GameObject piece, LevelBuild level)
     {
         var blue = new Color(0.2f, 0.35f, 0.75f);
         var b = new MeshBuilder();
@@ -50,19 +39,5 @@ internal static class MissionTwoProps
         burst.speed = 5f;
         burst.gravity = 6f;
         burst.rate = 4f / 0.4f;
-    }
-
-    /// <summary>The ally's distress beacon: a mast with a flashing red lamp on top.</summary>
-    public static void DistressBeacon(GameObject piece, LevelBuild level)
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(1.2f, 0.3f, 1.2f), Steel);
-        b.AddCylinder(new Vector3(0f, 0.3f, 0f), 0.12f, 4.2f, 8, Steel * 1.2f);
-        Shape(piece, "BeaconMast", b);
-        var lamp = new MeshBuilder();
-        lamp.AddSphere(Vector3.Zero, 0.45f, 10, 6, new Color(1f, 0.2f, 0.15f));
-        var bulb = Shape(piece, "BeaconLamp", lamp, new Color(1f, 0.1f, 0.05f));
-        bulb.transform.localPosition = new Vector3(0f, 4.7f, 0f);
-        Blinker.Glow(bulb.GetComponent<MeshRenderer>()!, 0.8f, new Color(1f, 0.1f, 0.05f));
     }
 }

@@ -7,37 +7,29 @@ using Ironrail.Game.Effects;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Scenes.Levels;
 using Ironrail.Game.Scenes.Models;
+using static Ironrail.Game.Kinds.Enemies.HeavyEnemyKit;
 
 namespace Ironrail.Game.Kinds.Enemies;
 
 /// <summary>
-/// The enemies of the night missions: transforming cars that chase the player over the streets, fold up into
-/// robots once close and open fire, and the heavy guards posted at the broken stretches of track.
+/// Transforming cars that chase the player over the streets, fold up into robots once close and open fire.
 /// </summary>
-internal static class MissionThreeEnemies
+internal static class TransformingCars
 {
-    /// <summary>Health of a transformer and of a guard: three cannon shells, never left at exactly zero.</summary>
-    public const int Health = 120;
-
     /// <summary>Closer than this (straight line) a transforming car folds up into its robot.</summary>
     public const float MorphDistance = 30f;
 
     /// <summary>Damage of one rifle round of a transformer's robot form.</summary>
     public const int RifleDamage = 1;
 
-    /// <summary>Damage of one shot of a guard's arm cannon.</summary>
-    public const int GuardDamage = 2;
-
     private static readonly Color Paint = new(0.55f, 0.08f, 0.1f);
     private static readonly Color Chrome = new(0.7f, 0.72f, 0.76f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Glass = new(0.25f, 0.35f, 0.45f);
     private static readonly Color Headlight = new(1f, 0.95f, 0.7f);
-    private static readonly Color EnemyGlow = new(1f, 0.15f, 0.1f);
 
-    // ---- transforming cars ----
-
-    public static void BuildTransformingCar(GameObject enemy, EnemyGroup group, int index, LevelBuild level)
+    /// <summary>A transforming car out on the nearest street crossing, chasing the player as a car and fighting as a robot.</summary>
+    public static void TransformingCar(GameObject enemy, EnemyGroup group, int index, LevelBuild level)
     {
         // Out on the nearest street crossing, at road level: it chases from there.
         enemy.transform.position = MissionThreeStreets.OnStreet(enemy.transform.position);
@@ -209,71 +201,6 @@ internal static class MissionThreeEnemies
         launcher.owner = owner;
         return rifle;
     }
-
-    // ---- guards ----
-
-    public static void BuildGuard(GameObject guard, EnemyGroup group, int index, LevelBuild level)
-    {
-        var box = guard.AddComponent<BoxCollider>();
-        box.size = new Vector3(3.4f, 5f, 2f);
-        box.center = new Vector3(0f, 2.5f, 0f);
-        guard.AddComponent<DamageManager>().HP = Health;
-
-        var b = new MeshBuilder();
-        var plate = new Color(0.3f, 0.12f, 0.12f);
-        var dark = new Color(0.16f, 0.16f, 0.18f);
-        b.AddBox(new Vector3(-0.55f, 1.0f, 0f), new Vector3(0.7f, 2f, 0.8f), dark);
-        b.AddBox(new Vector3(0.55f, 1.0f, 0f), new Vector3(0.7f, 2f, 0.8f), dark);
-        b.AddBox(new Vector3(0f, 2.9f, 0f), new Vector3(2.4f, 1.9f, 1.4f), plate);
-        b.AddBox(new Vector3(-1.5f, 3.4f, 0f), new Vector3(0.8f, 0.7f, 1.2f), plate * 1.2f);
-        b.AddBox(new Vector3(1.5f, 3.4f, 0f), new Vector3(0.8f, 0.7f, 1.2f), plate * 1.2f);
-        b.AddBox(new Vector3(-1.6f, 2.4f, 0.2f), new Vector3(0.5f, 1.6f, 0.5f), dark);
-        b.AddBox(new Vector3(0f, 4.2f, 0f), new Vector3(0.9f, 0.7f, 0.9f), plate * 1.3f);
-        // The shield on the left arm.
-        b.AddBox(new Vector3(-2.05f, 2.4f, 0.5f), new Vector3(0.2f, 2.2f, 1.6f), new Color(0.45f, 0.45f, 0.5f));
-        var body = guard.AddComponent<MeshRenderer>();
-        body.sharedMesh = b.ToMesh("Guard");
-        body.sharedMaterial = new Material(Color.White, "Guard");
-        ModelKit.Part("GuardVisor", guard.transform, new Vector3(0f, 4.25f, 0.46f), MeshBuilder.Box(new Vector3(0.7f, 0.16f, 0.04f), EnemyGlow), glow: EnemyGlow);
-
-        // The arm cannon on the right, with its launcher.
-        var cannon = ModelKit.Node("ArmCannon", guard.transform, new Vector3(1.6f, 2.5f, 0.4f));
-        var cb = new MeshBuilder();
-        cb.AddBox(new Vector3(0f, 0f, 0.4f), new Vector3(0.5f, 0.5f, 1.6f), dark);
-        cb.AddBox(new Vector3(0f, 0f, 1.3f), new Vector3(0.3f, 0.3f, 0.3f), EnemyGlow * 0.8f);
-        var cannonLook = cannon.AddComponent<MeshRenderer>();
-        cannonLook.sharedMesh = cb.ToMesh("ArmCannon");
-        cannonLook.sharedMaterial = new Material(Color.White, "ArmCannon") { emissionColor = EnemyGlow * 0.15f };
-        var muzzle = ModelKit.Node("Muzzle", cannon.transform, new Vector3(0f, 0f, 1.5f));
-        var launcher = cannon.AddComponent<WeaponLauncher>();
-        launcher.shot.kind = ProjectileKind.Missile;
-        launcher.fireInterval = 1.5f;
-        launcher.shot.damage = GuardDamage;
-        launcher.shot.speed = 45f;
-        launcher.shot.lifetime = 2.5f;
-        launcher.aimAtTarget = true;
-        launcher.muzzle = muzzle.transform;
-        launcher.owner = guard;
-
-        var walker = guard.AddComponent<EnemyShootController>();
-        walker.WeaponLists = [cannon];
-        walker.DeadAI = Blasts.RobotWreck;
-        var aim = guard.AddComponent<FormInPlayAim>();
-        aim.walker = walker;
-        aim.launchers = [launcher];
-    }
-
-    // ---- shared ----
-
-    /// <summary>
-    /// Close beside the track from <paramref name="first"/> on: left, middle, right by turns, six units apart, so a
-    /// band on the viaduct or its ramps stands on the deck and meets the robot walking the line.
-    /// </summary>
-    public static Func<int, Place> Beside(Place first) => k => (first + 6f * k).Right(-4.5f + 4.5f * (k % 3));
-
-    /// <summary>A mixed band: enemy k is built as <c>kinds[k % kinds.Length]</c>, by that kind's own builder.</summary>
-    public static EnemyBuilder Mixed(params EnemyKind[] kinds) =>
-        (enemy, group, index, level) => LevelBlocks.EnemyBuilderFor(kinds[index % kinds.Length])(enemy, group, index, level);
 
     private static void Part(string name, Transform parent, Vector3 at, Action<MeshBuilder> shape)
     {
