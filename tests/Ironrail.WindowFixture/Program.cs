@@ -8,6 +8,7 @@ using Ironrail.Engine.Platform;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.UI;
 using Ironrail.Game.Deployment;
+using Ironrail.Game.Scenes.Models;
 
 namespace Ironrail.WindowFixture;
 
@@ -38,6 +39,7 @@ public static class Program
         if (args.Length >= 2 && args[0] == "shot") return Shot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 1 && args[0] == "click") return Click(args.Length > 1 && args[1] == "raylib-only");
         if (args.Length >= 1 && args[0] == "focus") return Focus();
+        if (args.Length >= 2 && args[0] == "backdrop") return BackdropShot(args[1]);
         if (args.Length >= 2 && args[0] == "minimap") return MiniMapShot(args[1], args.Length > 2 ? args[2] : "1280x720");
         if (args.Length >= 3 && args[0] == "bench" && args[1] == "ratio")
             return Ratio(args[2], args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600);
@@ -185,6 +187,57 @@ public static class Program
         Console.WriteLine($"W seen {p.WSeen}, focus lost at frame {p.FocusLostFrame} (W held then: {p.WHeldWhenLost}, later: {p.WHeldAfterLoss}), Space down at frame {p.SpaceDownFrame}");
         // The held key is let go when the focus goes (and not pressed again by itself), and a key works as soon as it is back.
         return p.WSeen && p.FocusLostFrame > 0 && !p.WHeldWhenLost && !p.WHeldAfterLoss && p.SpaceDownFrame > p.FocusLostFrame ? 0 : 3;
+    }
+
+    /// <summary>
+    /// A menu-style backdrop (the camera carries <see cref="BackdropCamera"/>, still here): a static red wall, a blue box
+    /// sliding one unit left per frame behind its right edge, and a green block made static on frame 9. Frame 10 is
+    /// captured; the probes are the box's front face now, where it was the frame before, behind the wall, and the block.
+    /// </summary>
+    private static int BackdropShot(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        Transform? box = null;
+        Camera? cam = null;
+        using var engine = Engine(() =>
+        {
+            cam = FixtureScenes.CameraAt(new Vector3(0, 4, -20), new Vector3(0, 2, 0), 300f);
+            var still = cam.gameObject.AddComponent<BackdropCamera>();
+            still.sway = 0f;
+            still.centre = cam.transform.position;
+            still.lookAt = new Vector3(0, 2, 0);
+            FixtureScenes.Sun(new Vector3(0.3f, -1f, 0.45f));
+            FixtureScenes.Ground(400f, FixtureScenes.MapGround);
+            FixtureScenes.Box("Wall", new Vector3(-4, 2, 0), new Vector3(6, 4, 1), FixtureScenes.MapRed, true);
+            box = FixtureScenes.Box("Slider", new Vector3(10, 2, 3), new Vector3(4, 4, 4), FixtureScenes.MapBlue, false).transform;
+        });
+        var probes = new Dictionary<string, float[]>();
+        float[] P(Vector3 world)
+        {
+            var s = cam!.WorldToScreenPoint(world);
+            return [MathF.Round(s.X), MathF.Round(engine.ScreenHeight - s.Y)];
+        }
+        int frames = 0;
+        var options = new RunOptions { FixedDt = 1f / 60f, Screenshots = [(10, Path.Combine(dir, "backdrop.png"))] };
+        var settings = new HostSettings
+        {
+            AfterFrame = (frame, _) =>
+            {
+                frames = frame;
+                if (frame == 9) FixtureScenes.Box("Late", new Vector3(6, 1.5f, -2), new Vector3(2, 3, 2), FixtureScenes.MapYellow, true);
+                if (frame == 10)
+                {
+                    var x = box!.position.X;
+                    probes["now"] = P(new Vector3(x + 1.2f, 2, 1));
+                    probes["before"] = P(new Vector3(x + 2.6f, 2, 1));
+                    probes["hidden"] = P(new Vector3(x - 1.5f, 2, 1));
+                    probes["late"] = P(new Vector3(6, 1.5f, -3));
+                    File.WriteAllText(Path.Combine(dir, "probes.json"), JsonSerializer.Serialize(probes));
+                }
+                box!.position = new Vector3(9 - frame, 2, 3);
+            },
+        };
+        return WindowHost.Run(engine, options, () => frames >= 11, settings);
     }
 
     private static int MiniMapShot(string dir, string size)

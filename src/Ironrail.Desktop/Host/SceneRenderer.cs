@@ -99,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Brings the merged cells up to date with the static renderers enabled now: cells that gained or lost one are
     /// merged again, the others are left as they are. Cheap when nothing changed.
     /// </summary>
-    private void UpdateStatic()
+    public void UpdateStatic()
     {
         var world = RenderWorld.For(engine);
         if (world.StaticVersion == mergedVersion) return;
@@ -257,8 +257,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>World to GL eye space: the camera's view with Z flipped (see the class remarks).</summary>
     public static Matrix4x4 View(Camera cam) => cam.worldToCameraMatrix * Matrix4x4.CreateScale(1, 1, -1);
 
-    /// <summary>Clears to the camera's colour (or the sky default) and draws the 3D view.</summary>
-    public unsafe void Draw(int width, int height)
+    /// <summary>
+    /// Clears to the camera's colour (or the sky default) and draws the 3D view: the sky and the merged scenery
+    /// (<paramref name="statics"/>), and what moves, the particles included (<paramref name="dynamics"/>); the moving
+    /// part alone draws over what is on the target, depth included.
+    /// </summary>
+    public unsafe void Draw(int width, int height, bool statics = true, bool dynamics = true)
     {
         ChunksDrawn = 0;
         DynamicDrawn = 0;
@@ -267,8 +271,8 @@ internal sealed class SceneRenderer : IDisposable
         var cam = Camera.Active;
         var sky = cam?.backgroundColor ?? new EngineColor(0.53f, 0.72f, 0.9f);
         var fog = RenderSettings.For(engine);
-        if (cam == null || !cam.skyGradient) Raylib.ClearBackground(ToRl(sky));
-        else DrawSky(cam, fog, width, height);
+        if (statics && (cam == null || !cam.skyGradient)) Raylib.ClearBackground(ToRl(sky));
+        else if (statics) DrawSky(cam!, fog, width, height);
         if (cam == null) return;
 
         float aspect = width / (float)Math.Max(1, height);
@@ -297,7 +301,7 @@ internal sealed class SceneRenderer : IDisposable
         // Near chunks first: the depth test then rejects the hidden fragments of the far ones before shading.
         visible.Clear();
         foreach (var c in chunks)
-            if (frustum.Intersects(c.Bounds)) visible.Add((frustum.Depth(c.Bounds.center), c));
+            if (statics && frustum.Intersects(c.Bounds)) visible.Add((frustum.Depth(c.Bounds.center), c));
         visible.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var (_, c) in visible)
         {
@@ -309,7 +313,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Indexed loops: a foreach over these read-only lists would allocate an enumerator every frame.
         var renderers = RenderWorld.For(engine).Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < (dynamics ? renderers.Count : 0); i++)
         {
             var r = renderers[i];
             if (r.sharedMesh == null || r.forceRenderingOff || merged.ContainsKey(r)) continue;
@@ -320,7 +324,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // Smoke and debris first, then the glowing bursts added over them without writing depth.
-        var bursts = RenderWorld.For(engine).Bursts;
+        var bursts = dynamics ? RenderWorld.For(engine).Bursts : Array.Empty<ParticleBurst>();
         DrawBursts(bursts, frustum, additive: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -76,6 +76,7 @@ public static class WindowHost
         var fonts = new FontCache();
         var scene = new SceneRenderer(engine, textures);
         var miniMaps = new MiniMapRenderer(engine, scene);
+        var backdrop = new BackdropPicture(engine, scene, usable: !settings.Antialiasing);
         using var trim = new MemoryTrim(engine);
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
@@ -103,6 +104,7 @@ public static class WindowHost
             drawStart = Stopwatch.GetTimestamp();
             // An opaque page over the whole window (consent pages, pictures) hides the 3D view and the map: skip them.
             if (ui.LayoutCovers(engine.ScreenWidth, engine.ScreenHeight)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else if (backdrop.Applies()) backdrop.Draw(engine.ScreenWidth, engine.ScreenHeight);
             else
             {
                 scene.Draw(engine.ScreenWidth, engine.ScreenHeight);
@@ -158,6 +160,7 @@ public static class WindowHost
             keeper.Save();
             rawButtons?.Dispose();
             miniMaps.Dispose();
+            backdrop.Dispose();
             scene.Dispose();
             fonts.Dispose();
             textures.Dispose();

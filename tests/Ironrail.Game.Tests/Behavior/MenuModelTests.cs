@@ -97,6 +97,27 @@ public class MenuModelTests
     }
 
     [Fact]
+    public void RobotsOfOneLookShareTheirPartMeshesAndOtherLooksKeepTheirOwn()
+    {
+        using var t = new GameTestEngine();
+        GameObject? a = null, b = null, other = null;
+        t.Load(() =>
+        {
+            a = RobotModels.Build("Bulwark", null, Vector3.Zero);
+            b = RobotModels.Build("Bulwark", null, new Vector3(5, 0, 0));
+            other = RobotModels.Build("Vanguard", null, Vector3.Zero);
+        });
+        foreach (var n in RobotModels.PartNames.Append("Visor"))
+        {
+            var mesh = Part(a!, n).GetComponent<MeshRenderer>()!.sharedMesh;
+            Assert.Same(mesh, Part(b!, n).GetComponent<MeshRenderer>()!.sharedMesh);
+            Assert.NotSame(mesh, Part(other!, n).GetComponent<MeshRenderer>()!.sharedMesh);
+        }
+        // Shared, the parts still stand where each robot is.
+        Assert.True(Part(b!, "LeftFoot").position.X - Part(a!, "LeftFoot").position.X is > 4.9f and < 5.1f);
+    }
+
+    [Fact]
     public void WheelsTurnWhileTheBackdropTrainRollsAndTheTurntableTurnsOnRealTime()
     {
         using var t = new GameTestEngine();
