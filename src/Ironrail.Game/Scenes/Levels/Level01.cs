@@ -1,3 +1,4 @@
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Kinds.Zones;
 using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
@@ -23,7 +24,8 @@ internal static class Level01
         Secure(Stop(StopAt)),
         Kill(Group(EnemyKind.PathRider, 3, Riders)),
         Secure(Checkpoint(At(RailLine.Harbour)),
-            Exit(FromEnd(25))),
+            Exit(FromEnd(25)),
+            LineSideSights.SparkingGantry("HarbourGantry", LineSideSights.Between(StopAt + 100, At(RailLine.Harbour), 0.45f))),
     ])
     { Briefing = Briefing, Corners = Route };
 

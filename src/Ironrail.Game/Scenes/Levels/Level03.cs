@@ -1,3 +1,4 @@
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Game.Scenes.City;
 
@@ -25,7 +26,9 @@ internal static class Level03
 
     public static LevelPlan Plan => new(3, NominalTime: 470,
     [
-        Secure(Barrier(BarrierAt)),
+        Secure(Barrier(BarrierAt),
+            LineSideSights.BurningCar("DepotWreck", LineSideSights.Between(Units(0), BarrierAt, 0.4f)),
+            LineSideSights.LitTower("CrossTower", LineSideSights.Between(Units(0), BarrierAt, 0.72f), "the tower at the cross line")),
         Kill(Group(EnemyKind.Flyer, 3, Each(
             (BarrierAt + 35f).Right(-6f).Above(15f),
             (BarrierAt + 50f).Right(7f).Above(19f),

@@ -24,7 +24,8 @@ internal static class Level06
 
     public static LevelPlan Plan => new(6, NominalTime: 300,
     [
-        Secure(Barrier(Station - 45) with { Build = StationBarrier }, StationUnderAttack.Piece(Station)),
+        Secure(Barrier(Station - 45) with { Build = StationBarrier }, StationUnderAttack.Piece(Station),
+            LineSideSights.SparkingGantry("ApproachGantry", LineSideSights.Between(Units(0), Station - 45, 0.5f))),
         Kill(Group(EnemyKind.Biker, 5, Each((Station - 30).Right(-14f), (Station - 20).Right(14f), (Station - 10).Right(-16f),
             Station.Right(16f), (Station + 10).Right(-14f))) with { Name = "Attacker", Build = StationAttackers.StationAttack }),
         Secure(Return(Station + 5)),

@@ -36,13 +36,15 @@ internal static class Level07
         Secure(Barrier(BarrierAt),
             new SetPiece("DownedAlly", OnDeck(-9f)) { Build = DownedAlly.Build },
             new SetPiece("DistressBeacon", OnDeck(-14f)) { Build = DistressBeacon.Build },
-            new SetPiece("BridgeStairs", StairsFoot) { Build = Stairs }),
+            new SetPiece("BridgeStairs", StairsFoot) { Build = Stairs },
+            LineSideSights.BurningCar("ApproachWreck", LineSideSights.Between(Units(0), BarrierAt, 0.5f))),
         // Along the deck's near edge, over the cross line and south of it, firing down at the train and then the robot.
         Kill(Group(EnemyKind.BridgeRobot, 4, Each(OnDeck(-3f, -NearEdge), OnDeck(5f, -NearEdge), OnDeck(13f, -NearEdge), OnDeck(21f, -NearEdge)))
             with { Build = BridgeRobots.BridgeRobotWithStairs(StairsWay) }),
         Auto() with { Hides = ["DistressBeacon"] },
         Secure(Return(Under(Flyover) + 10)),
-        Secure(Checkpoint(FromEnd(60))),
+        Secure(Checkpoint(FromEnd(60)),
+            LineSideSights.LitTower("HomeTower", LineSideSights.Between(Under(Flyover) + 10, FromEnd(60), 0.5f), "the tower past the viaduct")),
     ])
     { Briefing = Briefing, Corners = Route, Options = new() { CameraLooksUp = true, Look = MissionLook.Dusk } };
 

@@ -21,11 +21,14 @@ internal static class Level10
 
     public static LevelPlan Plan => new(10, NominalTime: 200,
     [
-        Secure(Barrier(Station - 40), StationUnderAttack.Piece(Station)),
+        Secure(Barrier(Station - 40), StationUnderAttack.Piece(Station),
+            LineSideSights.LitTower("ApproachTower", LineSideSights.Between(Units(0), Station - 40, 0.5f), "an office tower by the line")),
         Kill(Group(EnemyKind.GroundRobot, 5, Bands.Beside(Station - 10))) with { Banner = "Transform into Robot and kill all enemies " },
         Kill(Group(EnemyKind.TransformingCar, 3, Cars)) with { Banner = " \nKill 3 More Enemies" },
         Secure(Return(Station)) with { Banner = " \nCongurlate You Saved Station" },
-        Secure(Checkpoint(FromEnd(60))),
+        Secure(Checkpoint(FromEnd(60)),
+            LineSideSights.SparkingGantry("HomeGantry", LineSideSights.Between(Station, FromEnd(60), 0.3f)),
+            LineSideSights.BurningCar("HomeWreck", LineSideSights.Between(Station, FromEnd(60), 0.65f))),
     ])
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
