@@ -31,8 +31,8 @@ public sealed class FormAllocationTests : IDisposable
     [InlineData("robot under attack", 6, "level06-win.input", 80.0f, 240)]
     // The train folding into the robot (T at 18 s), second by second of the morph.
     [InlineData("the morph", 14, "level14-win.input", 18.05f, 60)]
-    // The winged car flying level over level 13's first gap (FLY at 40.5 s, between the view buttons at 42.5 and 44 s).
-    [InlineData("flight", 13, "level13-win.input", 42.6f, 80)]
+    // The winged car flying level over level 13's first gap (FLY at 45.2 s, seen off the wing from 46 s).
+    [InlineData("flight", 13, "level13-win.input", 48.6f, 80)]
     public void A_form_of_play_allocates_nothing_in_its_typical_frame(string form, int level, string scenario, float from, int frames)
     {
         var script = ScriptParser.Parse(File.ReadAllText(RepoPaths.Scenario(scenario)));

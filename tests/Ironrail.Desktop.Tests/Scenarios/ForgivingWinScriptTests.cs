@@ -18,8 +18,8 @@ public sealed class ForgivingWinScriptTests : IDisposable
         for (int level = mission * 5; level < mission * 5 + 5; level++)
         {
             foreach (int seed in new[] { 1, 2, 3, 7 }) yield return [level, seed, false];
-            // Level 13's first episode sends the robot on foot to the winged car from where the train stopped: a
-            // brake half a second late stops the train 15 units on, and the walk then passes the car by.
+            // Level 13's walk to the winged car forgives a late brake, but its second stop still sends the robot on a
+            // straight sprint to the return point from where the train halted: 15 units on, the sprint misses it.
             if (level != 13) yield return [level, 1, true];
         }
     }
