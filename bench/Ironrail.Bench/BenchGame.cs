@@ -1,7 +1,7 @@
 using Ironrail.Engine.Platform;
 using Ironrail.Engine.Storage;
-using Ironrail.Game.Core;
 using Ironrail.Game;
+using Ironrail.Game.Core;
 
 namespace Ironrail.Bench;
 

@@ -1,6 +1,6 @@
+using System.Runtime.InteropServices;
 using Ironrail.Engine.Rendering;
 using Ironrail.Game.Scenes.Models;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Ironrail.Desktop.Host;

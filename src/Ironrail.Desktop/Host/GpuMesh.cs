@@ -1,6 +1,6 @@
 using Ironrail.Engine.Rendering;
-using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Ironrail.Desktop.Host;
 

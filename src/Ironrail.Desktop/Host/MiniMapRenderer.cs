@@ -1,10 +1,10 @@
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Rendering;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
-using Texture2D = Raylib_cs.Texture2D;
 using BitOperations = System.Numerics.BitOperations;
+using Color = Raylib_cs.Color;
 using Rect = Ironrail.Engine.UI.Rect;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Ironrail.Desktop.Host;
 

@@ -1,8 +1,8 @@
 using Ironrail.Engine.Rendering;
-using EngineTexture = Ironrail.Engine.Rendering.Texture2D;
 using Raylib_cs;
 using EngineColor = Ironrail.Engine.Core.Color;
 using EngineMaterial = Ironrail.Engine.Rendering.Material;
+using EngineTexture = Ironrail.Engine.Rendering.Texture2D;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Ironrail.Desktop.Host;

@@ -1,7 +1,7 @@
 using Ironrail.Engine.UI;
 using Raylib_cs;
-using Image = Ironrail.Engine.UI.Image;
 using EngineColor = Ironrail.Engine.Core.Color;
+using Image = Ironrail.Engine.UI.Image;
 using Rect = Ironrail.Engine.UI.Rect;
 
 namespace Ironrail.Desktop.Host;

@@ -13,8 +13,16 @@ public static class KeyNames
         ["down arrow"] = Key.Down,
         ["left arrow"] = Key.Left,
         ["right arrow"] = Key.Right,
-        ["0"] = Key.Alpha0, ["1"] = Key.Alpha1, ["2"] = Key.Alpha2, ["3"] = Key.Alpha3, ["4"] = Key.Alpha4,
-        ["5"] = Key.Alpha5, ["6"] = Key.Alpha6, ["7"] = Key.Alpha7, ["8"] = Key.Alpha8, ["9"] = Key.Alpha9,
+        ["0"] = Key.Alpha0,
+        ["1"] = Key.Alpha1,
+        ["2"] = Key.Alpha2,
+        ["3"] = Key.Alpha3,
+        ["4"] = Key.Alpha4,
+        ["5"] = Key.Alpha5,
+        ["6"] = Key.Alpha6,
+        ["7"] = Key.Alpha7,
+        ["8"] = Key.Alpha8,
+        ["9"] = Key.Alpha9,
     };
 
     /// <summary>

@@ -1,5 +1,5 @@
-using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Engine.Packages.Weapons;
+using Ironrail.Game.Kinds.Enemies;
 
 namespace Ironrail.Game.Combat;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Ironrail.Engine.Platform;
 using System.Text.Json.Serialization;
+using Ironrail.Engine.Platform;
 
 namespace Ironrail.Game.Deployment;
 

@@ -1,13 +1,13 @@
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Game.Hud;
+using Ironrail.Game.Promo;
 using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Scenes.Levels;
-using Ironrail.Game.Promo;
 using Ironrail.Game.Train;
-using static Ironrail.Game.Scenes.UiKit;
 using static Ironrail.Game.Scenes.GameplayScene;
+using static Ironrail.Game.Scenes.UiKit;
 
 namespace Ironrail.Game.Scenes;
 

@@ -336,16 +336,16 @@ public sealed class hoMoveTrain : Behaviour
                 PlayIdle();
                 yield break;
             case LoopType.loop when closePath:
-            {
-                var t = tween!;
-                t.Play();
-                PlayWalk();
-                t.PlayStretch(currentPoint, -1);
-                yield return t.WaitForCompletion();
-                currentPoint = 0;
-                StartCoroutine(NextWaypoint());
-                yield break;
-            }
+                {
+                    var t = tween!;
+                    t.Play();
+                    PlayWalk();
+                    t.PlayStretch(currentPoint, -1);
+                    yield return t.WaitForCompletion();
+                    currentPoint = 0;
+                    StartCoroutine(NextWaypoint());
+                    yield break;
+                }
             case LoopType.loop:
                 currentPoint = 0;
                 StartCoroutine(NextWaypoint());

@@ -1,7 +1,7 @@
-using Ironrail.Game.Deployment;
 using System.Diagnostics.Tracing;
 using Ironrail.Engine;
 using Ironrail.Engine.Platform;
+using Ironrail.Game.Deployment;
 
 namespace Ironrail.Desktop.Tests.Regression;
 

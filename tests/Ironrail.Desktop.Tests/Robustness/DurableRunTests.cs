@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Ironrail.Engine.Storage;
 using Ironrail.Desktop.Host;
+using Ironrail.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Ironrail.Desktop.Tests.Robustness;

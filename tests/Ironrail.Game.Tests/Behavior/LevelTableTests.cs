@@ -1,10 +1,10 @@
-using Ironrail.Game.Train;
-using Ironrail.Game.Robot;
 using Ironrail.Engine.Physics;
 using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
 using Ironrail.Game.Scenes;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Scenes.Levels;
+using Ironrail.Game.Train;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Tests.Behavior;

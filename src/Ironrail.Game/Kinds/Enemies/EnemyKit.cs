@@ -1,6 +1,6 @@
-using Ironrail.Engine.Tweening;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Rendering;
+using Ironrail.Engine.Tweening;
 using Ironrail.Game.Combat;
 using Ironrail.Game.Effects;
 using Ironrail.Game.Scenes.Levels;

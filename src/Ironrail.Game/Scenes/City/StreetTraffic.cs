@@ -1,7 +1,7 @@
-using Ironrail.Engine.Rendering;
 using Ironrail.Engine.Navigation;
 using Ironrail.Engine.Packages.Traffic;
 using Ironrail.Engine.Packages.Vehicles;
+using Ironrail.Engine.Rendering;
 using Ironrail.Game.Combat;
 
 namespace Ironrail.Game.Scenes.City;

@@ -1,7 +1,6 @@
-using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Scenes.City;
-
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;

@@ -1,7 +1,7 @@
-using Ironrail.Game.Scenes.City;
 using Ironrail.Engine.Rendering;
 using Ironrail.Game.Kinds.Enemies;
 using Ironrail.Game.Kinds.SetPieces;
+using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;

@@ -1,5 +1,5 @@
-using Ironrail.Game.Scenes.Models;
 using Ironrail.Game.Scenes.City;
+using Ironrail.Game.Scenes.Models;
 using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Scenes.Levels;

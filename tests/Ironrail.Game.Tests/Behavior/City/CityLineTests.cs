@@ -1,5 +1,5 @@
-using Ironrail.Engine.Physics;
 using Ironrail.Engine.Packages.MiniMap;
+using Ironrail.Engine.Physics;
 using Ironrail.Game.Scenes;
 using Ironrail.Game.Scenes.City;
 using Ironrail.Game.Train;

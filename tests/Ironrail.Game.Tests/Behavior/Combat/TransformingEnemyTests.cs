@@ -1,8 +1,8 @@
-using Ironrail.Game.Robot;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Physics;
 using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

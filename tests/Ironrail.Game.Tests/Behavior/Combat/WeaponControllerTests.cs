@@ -1,6 +1,6 @@
-using Ironrail.Game.Robot;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Game.Combat;
+using Ironrail.Game.Robot;
 
 namespace Ironrail.Game.Tests.Behavior.Combat;
 

@@ -1,8 +1,8 @@
 using Ironrail.Engine.Navigation;
 using Ironrail.Game.Combat;
 using Ironrail.Game.Scenes.City;
-using Ironrail.Game.Train;
 using Ironrail.Game.Scenes.Levels;
+using Ironrail.Game.Train;
 
 namespace Ironrail.Game.Tests.Behavior.Levels;
 

@@ -77,7 +77,7 @@ public class CameraChangeTests
         Assert.Same(b.showEnemyCamera.transform, k.Main.target);
         k.T.Run(4.1f);
         Assert.Same(k.Train.transform, k.Main.target);
-        Assert.Equal(2, k.T.Log.Lines.Count(l => l == "Traigger" ));
+        Assert.Equal(2, k.T.Log.Lines.Count(l => l == "Traigger"));
 
         var robotButton = b.transformRobot;
         b.transformBack();
