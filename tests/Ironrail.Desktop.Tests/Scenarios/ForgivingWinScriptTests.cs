@@ -12,16 +12,16 @@ public sealed class ForgivingWinScriptTests : IDisposable
 
     public void Dispose() => program.Dispose();
 
-    /// <summary>The variants of a mission's levels (the classes below take a mission each, so they run side by side).</summary>
-    public static IEnumerable<object[]> Variants(int mission)
+    /// <summary>
+    /// The variants of one level (a class of its own per level below, so that the levels run side by side: xUnit runs
+    /// the tests of one class one after another).
+    /// </summary>
+    public static IEnumerable<object[]> Variants(int level)
     {
-        for (int level = mission * 5; level < mission * 5 + 5; level++)
-        {
-            foreach (int seed in new[] { 1, 2, 3, 7 }) yield return [level, seed, false];
-            // Level 13's walk to the winged car forgives a late brake, but its second stop still sends the robot on a
-            // straight sprint to the return point from where the train halted: 15 units on, the sprint misses it.
-            if (level != 13) yield return [level, 1, true];
-        }
+        foreach (int seed in new[] { 1, 2, 3, 7 }) yield return [level, seed, false];
+        // Level 13's second gap sends the robot on foot straight to the return point from where the train stopped: a
+        // brake half a second late stops the train 15 units on, and the sprint then passes the point by.
+        if (level != 13) yield return [level, 1, true];
     }
 
     /// <summary>The script with every command after the first speed change half a second later.</summary>

@@ -1,13 +1,13 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
-/// <summary>Mission one's win scripts with other seeds and late presses (see <see cref="ForgivingWinScriptTests"/>).</summary>
-public sealed class MissionOneForgivingWinTests : IDisposable
+/// <summary>Level 14's win script with other seeds and late presses (see <see cref="ForgivingWinScriptTests"/>).</summary>
+public sealed class Level14ForgivingWinTests : IDisposable
 {
     private readonly ProgramFixture program = new();
 
     public void Dispose() => program.Dispose();
 
-    public static IEnumerable<object[]> Variants() => ForgivingWinScriptTests.Variants(0);
+    public static IEnumerable<object[]> Variants() => ForgivingWinScriptTests.Variants(14);
 
     [Theory]
     [MemberData(nameof(Variants))]

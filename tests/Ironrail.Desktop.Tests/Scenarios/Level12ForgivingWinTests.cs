@@ -1,13 +1,13 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
-/// <summary>Mission three's win scripts with other seeds and late presses (see <see cref="ForgivingWinScriptTests"/>).</summary>
-public sealed class MissionThreeForgivingWinTests : IDisposable
+/// <summary>Level 12's win script with other seeds and late presses (see <see cref="ForgivingWinScriptTests"/>).</summary>
+public sealed class Level12ForgivingWinTests : IDisposable
 {
     private readonly ProgramFixture program = new();
 
     public void Dispose() => program.Dispose();
 
-    public static IEnumerable<object[]> Variants() => ForgivingWinScriptTests.Variants(2);
+    public static IEnumerable<object[]> Variants() => ForgivingWinScriptTests.Variants(12);
 
     [Theory]
     [MemberData(nameof(Variants))]

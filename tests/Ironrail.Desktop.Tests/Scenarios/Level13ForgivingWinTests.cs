@@ -1,13 +1,13 @@
 namespace Ironrail.Desktop.Tests.Scenarios;
 
-/// <summary>Mission two's win scripts with other seeds and late presses (see <see cref="ForgivingWinScriptTests"/>).</summary>
-public sealed class MissionTwoForgivingWinTests : IDisposable
+/// <summary>Level 13's win script with other seeds and late presses (see <see cref="ForgivingWinScriptTests"/>).</summary>
+public sealed class Level13ForgivingWinTests : IDisposable
 {
     private readonly ProgramFixture program = new();
 
     public void Dispose() => program.Dispose();
 
-    public static IEnumerable<object[]> Variants() => ForgivingWinScriptTests.Variants(1);
+    public static IEnumerable<object[]> Variants() => ForgivingWinScriptTests.Variants(13);
 
     [Theory]
     [MemberData(nameof(Variants))]
