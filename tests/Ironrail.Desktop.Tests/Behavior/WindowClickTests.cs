@@ -10,10 +10,25 @@ public sealed class WindowClickTests
     public void APressAndReleaseWithinOneFrameClicksAButtonInTheWindow()
     {
         var (code, output) = WindowFixtureRunner.RunForExitCode(Timeout, "1280x720", "click");
-        Assert.True(code == 0, $"The one-frame click did not press the button ({code}; the X libraries libXi and libXtst are needed):\n{output}");
+        Assert.True(Verdict(code, output) == true, $"The one-frame click did not press the button ({code}; the X libraries libXi and libXtst are needed):\n{output}");
         // The same click with raylib's polled button state alone is lost: the click really was shorter than a frame.
         var (raylibOnly, output2) = WindowFixtureRunner.RunForExitCode(Timeout, "1280x720", "click", "raylib-only");
-        Assert.True(raylibOnly == 3, $"raylib alone was expected to miss the click ({raylibOnly}):\n{output2}");
+        Assert.True(Verdict(raylibOnly, output2) == false, $"raylib alone was expected to miss the click ({raylibOnly}):\n{output2}");
+    }
+
+    /// <summary>
+    /// The fixture's own verdict: its exit code (0 clicked, 3 not), or, when the virtual X server's wrapper fails to tidy
+    /// its temporary folder afterwards and reports that instead (seen with several windows tested side by side), the line
+    /// the fixture printed. Null when the fixture gave no verdict.
+    /// </summary>
+    private static bool? Verdict(int code, string output)
+    {
+        if (code == 0) return true;
+        if (code == 3) return false;
+        if (!output.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal)) return null;
+        var lines = output.Split('\n', StringSplitOptions.TrimEntries);
+        if (lines.Contains("not clicked")) return false;
+        return lines.Contains("clicked") ? true : null;
     }
 
     [Fact]
