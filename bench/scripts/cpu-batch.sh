@@ -15,8 +15,8 @@ r = resource.getrusage(resource.RUSAGE_CHILDREN); print(f"{r.ru_utime + r.ru_sti
 X=(xvfb-run -a -s "-screen 0 1280x720x24")
 per_frame() { python3 -c "import sys; print(f'{(float(sys.argv[2]) - float(sys.argv[1])) * 1000 / float(sys.argv[3]):.3f}')" "$@"; }
 for r in $(seq 1 "$rounds"); do
-  for spec in "$@"; do
-    name=${spec%%=*}; tree=${spec#*=}
+  for build in "$@"; do
+    name=${build%%=*}; tree=${build#*=}
     game="$tree/src/Ironrail.Desktop/bin/Release/net10.0/Ironrail.dll"
     fixture="$tree/tests/Ironrail.WindowFixture/bin/Release/net10.0/Ironrail.WindowFixture.dll"
     d="$out/data-$name-$r"; rm -rf "$d" "$d-fresh"; mkdir -p "$d"

@@ -9,8 +9,8 @@ rounds=$1; out=$2; shift 2
 mkdir -p "$out"
 xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 for r in $(seq 1 "$rounds"); do
-  for spec in "$@"; do
-    name=${spec%%=*}; tree=${spec#*=}
+  for build in "$@"; do
+    name=${build%%=*}; tree=${build#*=}
     game="$tree/src/Ironrail.Desktop/bin/Release/net10.0/Ironrail.dll"
     fixture="$tree/tests/Ironrail.WindowFixture/bin/Release/net10.0/Ironrail.WindowFixture.dll"
     d="$out/data-$name-$r"; rm -rf "$d" "$d-fresh"; mkdir -p "$d" "$d-fresh"
