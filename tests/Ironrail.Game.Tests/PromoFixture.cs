@@ -82,14 +82,23 @@ public sealed class PromoTestEngine : IDisposable
 
     public void Run(float seconds, float dt = 1f / 60f) => Step((int)Math.Round(seconds / dt), dt);
 
-    /// <summary>Runs frames, giving network replies real time to arrive, until the condition holds.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, for up to <paramref name="maxFrames"/> × <paramref name="dt"/> seconds of
+    /// real time. Game time follows the clock here as it does in the game: the feed's window is in game seconds and the
+    /// requests' time-outs are in real ones, so game time must not outrun the replies on a busy machine.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 3000, float dt = 1f / 60f)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var budget = TimeSpan.FromSeconds(maxFrames * dt);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
+        while (watch.Elapsed < budget)
         {
             if (condition()) return true;
-            Engine.Frame(dt);
             Thread.Sleep(2);
+            var now = watch.Elapsed;
+            Engine.Frame((float)Math.Min((now - last).TotalSeconds, dt));
+            last = now;
         }
         return condition();
     }

@@ -79,6 +79,17 @@ public sealed class FeedChainTests : IDisposable
     }
 
     [Fact]
+    public void ASlowReplyWithinTheWindowStillRunsTheWholeChain()
+    {
+        // A reply that takes two seconds is slow, not late: the ten-second window is the player's time, as on a busy machine.
+        w.Server.Delay(PromoWorld.AccountPath, TimeSpan.FromSeconds(2));
+        var loader = w.LoadScene();
+        Assert.True(t.RunUntil(() => PromoData.Apps.All(a => File.Exists(w.CacheFile(a.Package)))));
+        Assert.True(loader.time < loader.scenetime);
+        Assert.Equal(w.GlobalList, OrbisAds.arrpackages);
+    }
+
+    [Fact]
     public void AReplyAfterTheWindowUpdatesTheListsButGoesNoFurther()
     {
         w.Server.Delay(PromoWorld.AccountPath, TimeSpan.FromMilliseconds(1500));
