@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Ironrail.Desktop.Tests.Behavior;
 
 /// <summary>
@@ -22,29 +20,18 @@ public sealed class DesktopPackageWindowTests : IDisposable
     /// <summary>Runs a shell line under xvfb-run with this test's home; <c>$GAME</c> and <c>$FIXTURE</c> start the built programs.</summary>
     private void UnderX(string shell)
     {
-        var xvfb = WindowFixtureRunner.FindOnPath("xvfb-run");
-        if (xvfb == null) Assert.Fail($"The window tests need xvfb-run, which is not installed: {WindowFixtureRunner.InstallHint}.");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = WindowFixtureRunner.FindOnPath("dotnet") ?? "dotnet";
-        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", shell }) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment["HOME"] = Home;
-        psi.Environment.Remove("XDG_CONFIG_HOME");
-        psi.Environment.Remove("XDG_DATA_HOME");
-        psi.Environment.Remove("XDG_CACHE_HOME");
-        psi.Environment["GAME"] = $"{dotnet} {Path.Combine(AppContext.BaseDirectory, "Ironrail.dll")}";
-        psi.Environment["FIXTURE"] = $"{dotnet} {Path.Combine(AppContext.BaseDirectory, "Ironrail.WindowFixture.dll")}";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        string dotnet = WindowFixtureRunner.Dotnet;
+        using var run = WindowFixtureRunner.StartUnderX("1280x720", ["sh", "-c", shell], psi =>
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the windowed run did not end in 3 minutes");
-        }
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"the windowed run failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+            psi.Environment["HOME"] = Home;
+            psi.Environment.Remove("XDG_CONFIG_HOME");
+            psi.Environment.Remove("XDG_DATA_HOME");
+            psi.Environment.Remove("XDG_CACHE_HOME");
+            psi.Environment["GAME"] = $"{dotnet} {Path.Combine(AppContext.BaseDirectory, "Ironrail.dll")}";
+            psi.Environment["FIXTURE"] = $"{dotnet} {Path.Combine(AppContext.BaseDirectory, "Ironrail.WindowFixture.dll")}";
+        }, workingDirectory: root);
+        if (!run.WaitForExit(TimeSpan.FromMinutes(3))) Assert.Fail("the windowed run did not end in 3 minutes");
+        Assert.True(run.ExitCode == 0, $"the windowed run failed ({run.ExitCode}):\n{run.Output}");
     }
 
     private string Script(string name, string text)

@@ -16,20 +16,8 @@ public sealed class WindowClickTests
         Assert.True(Verdict(raylibOnly, output2) == false, $"raylib alone was expected to miss the click ({raylibOnly}):\n{output2}");
     }
 
-    /// <summary>
-    /// The fixture's own verdict: its exit code (0 clicked, 3 not), or, when the virtual X server's wrapper fails to tidy
-    /// its temporary folder afterwards and reports that instead (seen with several windows tested side by side), the line
-    /// the fixture printed. Null when the fixture gave no verdict.
-    /// </summary>
-    private static bool? Verdict(int code, string output)
-    {
-        if (code == 0) return true;
-        if (code == 3) return false;
-        if (!output.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal)) return null;
-        var lines = output.Split('\n', StringSplitOptions.TrimEntries);
-        if (lines.Contains("not clicked")) return false;
-        return lines.Contains("clicked") ? true : null;
-    }
+    /// <summary>The fixture's own verdict by its exit code (0 clicked, 3 not); null when it gave none.</summary>
+    private static bool? Verdict(int code, string output) => code switch { 0 => true, 3 => false, _ => null };
 
     [Fact]
     public void LosingTheFocusLetsGoOfHeldKeysAndKeysWorkAgainOnReturnWithoutAClick()
