@@ -19,9 +19,13 @@ public sealed partial class QuietRideTests : IDisposable
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 2)]
+    [InlineData(4, 1)]
+    [InlineData(5, 1)]
     [InlineData(6, 1)]
     [InlineData(7, 2)]
+    [InlineData(9, 3)]
     [InlineData(10, 3)]
+    [InlineData(11, 1)]
     [InlineData(14, 3)]
     public void TheWinRouteHasNoLongEmptyRideAndEverySightWakesOnce(int level, int sights)
     {

@@ -38,6 +38,7 @@ internal static class Level04
     [
         Secure(Barrier(BarrierAt),
         [
+            LineSideSights.SparkingGantry("SouthGantry", LineSideSights.Between(Units(0), BarrierAt, 0.5f)),
             Block("TallBlock West", BarrierAt.Right(-BlockSide), 32f, Stone),
             Block("TallBlock East", BarrierAt.Right(BlockSide), 30f, Brick),
             .. ShooterBlocks.SelectMany((b, i) => new[]

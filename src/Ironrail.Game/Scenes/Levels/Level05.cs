@@ -1,4 +1,5 @@
 using Ironrail.Game.Kinds.Enemies;
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Kinds.Zones;
 using Ironrail.Game.Scenes.City;
 
@@ -29,7 +30,8 @@ internal static class Level05
         Kill(Group(EnemyKind.Barrel, 3, Stack(FirstStop + 40))),
         Secure(Stop(SecondStop)),
         Kill(Group(EnemyKind.Barrel, 3, Stack(SecondStop + 40))),
-        Secure(Exit(FromEnd(40))),
+        Secure(Exit(FromEnd(40)),
+            LineSideSights.BurningCar("DeckWreck", LineSideSights.Between(SecondStop + 80, FromEnd(40), 0.45f))),
     ])
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Dusk } };
 

@@ -1,3 +1,4 @@
+using Ironrail.Game.Kinds.SetPieces;
 using Ironrail.Game.Scenes.City;
 using static Ironrail.Game.Scenes.Levels.LevelContent;
 
@@ -26,10 +27,13 @@ internal static class Level09
         Kill(Group(EnemyKind.Roamer, 4, Each((Yard + 20).Right(-14f), (Yard + 30).Right(15f), (Yard + 42).Right(-16f), (Yard + 52).Right(13f)))),
         Secure(Return(Yard + 50)),
         // Untagged and off the track until the first episode is over.
-        Secure(Barrier(BridgeApproach)),
+        Secure(Barrier(BridgeApproach),
+            LineSideSights.BurningCar("YardWreck", LineSideSights.Between(Yard + 50, BridgeApproach, 0.4f), side: -10f),
+            LineSideSights.SparkingGantry("DuskGantry", LineSideSights.Between(Yard + 50, BridgeApproach, 0.75f))),
         Kill(Group(EnemyKind.Roamer, 3, Each((BridgeApproach + 30).Right(-6f), (BridgeApproach + 45).Right(6f), (BridgeApproach + 60).Right(-6f)))),
         Secure(Return(BridgeApproach + 70)),
-        Secure(Checkpoint(At(RailLine.Harbour))),
+        Secure(Checkpoint(At(RailLine.Harbour)),
+            LineSideSights.LitTower("HarbourTower", LineSideSights.Between(BridgeApproach + 70, At(RailLine.Harbour), 0.5f), "a tower by the harbour road")),
     ])
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Dusk } };
 }
