@@ -29,6 +29,7 @@ public sealed class GameEngine : IDisposable
     {
         Seed = seed;
         Random = new Random(seed);
+        streamSeed = seed;
         Time = new GameTime();
         Registry = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
@@ -59,7 +60,7 @@ public sealed class GameEngine : IDisposable
 
     public int Seed { get; }
 
-    /// <summary>The one random source of this run.</summary>
+    /// <summary>The run's shared random source (shots, enemies' choices); parts that must not move with it draw from a <see cref="Stream"/> of their own.</summary>
     public Random Random { get; private set; }
 
     public GameTime Time { get; }
@@ -105,7 +106,42 @@ public sealed class GameEngine : IDisposable
 
     public int PendingInvokes => Invoker.Count;
 
-    public void Reseed(int seed) => Random = new Random(seed);
+    public void Reseed(int seed)
+    {
+        Random = new Random(seed);
+        streamSeed = seed;
+        streams.Clear();
+    }
+
+    private readonly Dictionary<string, Random> streams = new();
+    private int streamSeed;
+
+    /// <summary>
+    /// A random stream of one part of the run (the street traffic, the patrols, ...), made on first ask from the run's
+    /// seed and <paramref name="name"/> and the same one on every later ask: the same seed gives the same stream, and
+    /// no number drawn from <see cref="Random"/> or from another stream moves it.
+    /// </summary>
+    public Random Stream(string name)
+    {
+        if (!streams.TryGetValue(name, out var stream))
+        {
+            stream = new Random(StreamSeed(streamSeed, name));
+            streams.Add(name, stream);
+        }
+        return stream;
+    }
+
+    /// <summary>A seed of its own for a named stream: the name's FNV-1a hash mixed with the run's seed (SplitMix64's finaliser).</summary>
+    internal static int StreamSeed(int seed, string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        ulong z = ((ulong)(uint)seed << 32 | h) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z & int.MaxValue);
+    }
 
     /// <summary>
     /// Declares where named systems run: each in its phase, in the order listed, ahead of systems not listed

@@ -26,12 +26,16 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<CharacterController> controllers = new();
     private readonly HashSet<Collider> registered = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new();
-    private List<ContactRecord> contactEvents = new();
-    private List<ContactRecord> eventsBeingSent = new();
-    private readonly HashSet<(Collider A, Collider B)> touching = new();
-    private List<(Collider A, Collider B)> pendingExits = new();
-    private List<(Collider A, Collider B)> exitsBeingSent = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Contact bookkeeping is sized up front for a busy street (cars, the train, the robot, debris), so the first
+    // contacts of a run do not grow it in the middle of play.
+    private const int ContactRoom = 128;
+    private List<ContactRecord> contactEvents = new(ContactRoom);
+    private List<ContactRecord> eventsBeingSent = new(ContactRoom);
+    private readonly HashSet<(Collider A, Collider B)> touching = new(ContactRoom);
+    private List<(Collider A, Collider B)> pendingExits = new(ContactRoom / 4);
+    private List<(Collider A, Collider B)> exitsBeingSent = new(ContactRoom / 4);
+    private Collision? scratchCollision;
+    private readonly List<IDynamicTreeProxy> candidates = new(ContactRoom);
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private int queryMask = ~0;
@@ -45,6 +49,44 @@ public sealed class PhysicsWorld : IDisposable
         world = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         rayPre = PassesFilter;
         sweepPre = PassesFilter;
+        Prewarm(WarmContacts);
+    }
+
+    /// <summary>Contacts the library is made to hold once before play.</summary>
+    private const int WarmContacts = 64;
+
+    /// <summary>
+    /// Makes the library size its contact and island stores before play: pairs of boxes far below the city are stepped
+    /// into contact, apart again and removed. Without it the first contacts of a run (a car against the train, a car
+    /// on a platform) grow those stores a little at a time in the middle of play.
+    /// </summary>
+    private void Prewarm(int pairs)
+    {
+        var made = new List<JBody>(2 * pairs);
+        for (int i = 0; i < pairs; i++)
+        {
+            var floor = world.CreateRigidBody();
+            floor.AddShape(new BoxShape(2f, 1f, 2f));
+            floor.Position = new JVector(4f * i, -10000f, 0f);
+            floor.MotionType = MotionType.Static;
+            var box = world.CreateRigidBody();
+            box.AddShape(new BoxShape(1f));
+            box.Position = new JVector(4f * i, -10000f + 0.95f, 0f);
+            made.Add(floor);
+            made.Add(box);
+        }
+        world.Step(0.02f, false);
+        world.Step(0.02f, false);
+        // The queries' own scratch too (triggers and overlaps look up the tree every step).
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, new JBoundingBox(new JVector(-10f, -10010f, -10f), new JVector(4f * pairs + 10f, -9990f, 10f)));
+        candidates.Clear();
+        for (int i = 1; i < made.Count; i += 2) made[i].Position += new JVector(0f, 5f, 0f);
+        world.Step(0.02f, false);
+        for (int i = 1; i < made.Count; i += 2) made[i].Position -= new JVector(0f, 5f, 0f);
+        world.Step(0.02f, false);
+        foreach (var b in made) world.Remove(b);
+        world.Step(0.02f, false);
     }
 
     /// <summary>The physics world of <paramref name="engine"/>, made and hooked into its fixed step on first use.</summary>
@@ -357,26 +399,32 @@ public sealed class PhysicsWorld : IDisposable
         eventsBeingSent.Clear();
     }
 
-    /// <summary>Tells <paramref name="self"/>'s object (and its body's, if another) of the contact; the <see cref="Collision"/> is made only when someone listens.</summary>
+    /// <summary>Tells <paramref name="self"/>'s object (and its body's, if another) of the contact.</summary>
     private void DeliverCollision(Collider self, Collider other, Vector3 relative, Vector3 point, Vector3 normal, bool enter)
     {
         if (self.IsDestroyed) return;
-        Collision? collision = null;
-        DeliverCollision(self.gameObject, ref collision, other, relative, point, normal, enter);
+        DeliverCollision(self.gameObject, other, relative, point, normal, enter);
         var host = self.attached?.gameObject;
-        if (host != null && host != self.gameObject) DeliverCollision(host, ref collision, other, relative, point, normal, enter);
+        if (host != null && host != self.gameObject) DeliverCollision(host, other, relative, point, normal, enter);
     }
 
-    private void DeliverCollision(GameObject go, ref Collision? collision, Collider other, Vector3 relative, Vector3 point, Vector3 normal, bool enter)
+    // Static hooks, like the trigger ones: a contact delivered in a running game allocates no delegate.
+    private static readonly Action<Behaviour, Collision> CollisionEnter = static (x, c) => x.OnCollisionEnter(c);
+    private static readonly Action<Behaviour, Collision> CollisionExit = static (x, c) => x.OnCollisionExit(c);
+
+    private void DeliverCollision(GameObject go, Collider other, Vector3 relative, Vector3 point, Vector3 normal, bool enter)
     {
         if (go.IsDestroyed || !go.activeInHierarchy) return;
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed || !b.awoken || (b.Hooks & HookSet.Collision) == 0) continue;
-            collision ??= new Collision(other, relative, point, normal);
-            if (enter) engine.Call(b, collision, static (x, c) => x.OnCollisionEnter(c), nameof(Behaviour.OnCollisionEnter));
-            else engine.Call(b, collision, static (x, c) => x.OnCollisionExit(c), nameof(Behaviour.OnCollisionExit));
+            // One instance for every call, filled in again each time: a listener before this one may have read it
+            // and handed it on, but nothing keeps it past its call.
+            var collision = scratchCollision ??= new Collision(other, relative, point, normal);
+            collision.Set(other, relative, point, normal);
+            if (enter) engine.Call(b, collision, CollisionEnter, nameof(Behaviour.OnCollisionEnter));
+            else engine.Call(b, collision, CollisionExit, nameof(Behaviour.OnCollisionExit));
         }
     }
 
@@ -558,15 +606,20 @@ public sealed class PhysicsWorld : IDisposable
         engine.RemoveSystem(FramePhase.FixedStep, SystemNames.Physics);
     }
 
+    /// <summary>Overlaps a trigger holds without growing.</summary>
+    private const int TriggerRoom = 8;
+
     private sealed class TriggerRecord(Collider trigger)
     {
         public Collider Trigger { get; } = trigger;
 
         public bool Removed { get; set; }
 
-        public HashSet<Collider> Current { get; set; } = new();
+        // Room for a few overlaps from the start: a trigger first met in play (the train entering a zone, a car crossing
+        // it) does not grow its sets then.
+        public HashSet<Collider> Current { get; set; } = new(TriggerRoom);
 
-        public HashSet<Collider> Previous { get; set; } = new();
+        public HashSet<Collider> Previous { get; set; } = new(TriggerRoom);
     }
 
     private readonly record struct ContactRecord(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity, bool Begin);

@@ -167,6 +167,7 @@ internal sealed class WingedCarBoarding : Behaviour
         if (rig.Controls != null) rig.Controls.SetActive(false);
         // On the road it answers to its own wheels, not to the pad it was parked on.
         car!.transform.SetParent(null, worldPositionStays: true);
+        if (car.GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
         PlayerForms.Vehicle = car;
         Armour(car);
         FollowCar(true);

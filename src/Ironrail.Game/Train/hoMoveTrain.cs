@@ -71,10 +71,16 @@ public sealed class hoMoveTrain : Behaviour
 
     private AudioSource? engineSound;
 
-    /// <summary>The random order comes from the run's seeded source, so a replayed run patrols the same way.</summary>
+    /// <summary>The random stream the movers' random orders are seeded from.</summary>
+    public const string PatrolStream = "Patrols";
+
+    /// <summary>
+    /// The random order comes from the run's seed, so a replayed run patrols the same way; from a stream of the movers'
+    /// own, so a mover added to a level changes neither the traffic nor a fight anywhere.
+    /// </summary>
     public hoMoveTrain()
     {
-        rand = GameEngine.TryGetCurrent(out var engine) ? new Random(engine.Random.Next()) : new Random();
+        rand = GameEngine.TryGetCurrent(out var engine) ? new Random(engine.Stream(PatrolStream).Next()) : new Random();
         _ = timePassed;
         _ = oldspeed;
     }

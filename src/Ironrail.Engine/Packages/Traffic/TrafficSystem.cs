@@ -81,6 +81,15 @@ public sealed class TrafficSystem : Behaviour
 
     private NavGraph? Graph => graph ?? gameObject.Engine.Services.Get<NavGraph>();
 
+    /// <summary>The traffic's own random stream (where cars come in, where they turn): the run's seed lays the traffic out
+    /// alike whatever else drew numbers before or draws them during play.</summary>
+    private Random Draws => draws ??= gameObject.Engine.Stream(RandomStream);
+
+    private Random? draws;
+
+    /// <summary>The name of the traffic's random stream (<see cref="GameEngine.Stream"/>).</summary>
+    public const string RandomStream = "Traffic";
+
     public override void Start()
     {
         var g = Graph;
@@ -226,7 +235,7 @@ public sealed class TrafficSystem : Behaviour
         int options = 0;
         for (int i = 0; i < out_.Count; i++) if (out_[i].To != came) options++;
         if (options == 0) return came;
-        int pick = gameObject.Engine.Random.Next(options);
+        int pick = Draws.Next(options);
         for (int i = 0; i < out_.Count; i++)
         {
             if (out_[i].To == came) continue;
@@ -333,7 +342,7 @@ public sealed class TrafficSystem : Behaviour
 
     private void TrySpawn(NavGraph g)
     {
-        var rng = gameObject.Engine.Random;
+        var rng = Draws;
         var lanes = new LaneGeometry(g, laneOffset);
         for (int attempt = 0; attempt < 6; attempt++)
         {

@@ -42,6 +42,9 @@ internal static class FlightStretch
         var body = car.AddComponent<Rigidbody>();
         body.mass = 1500f;
         body.useGravity = true;
+        // Parked on its pad it stays there, whatever is knocked into it (a street car the train shoves off a crossing):
+        // the wheels have it once the robot is on board.
+        body.isKinematic = true;
         var hull = car.AddComponent<BoxCollider>();
         hull.size = new Vector3(2.2f, 1.4f, 4.6f);
         hull.center = new Vector3(0f, 1.0f, 0f);

@@ -46,19 +46,21 @@ internal static class Level14
     { Briefing = Briefing, Corners = Route, Options = new() { Look = MissionLook.Night } };
 
     /// <summary>Every kind of enemy of the line round the block; the flyer comes down at the robot
-    /// once it is out, and the barrel is wedged on top of the heap.</summary>
+    /// once it is out, a path rider on its hover-bike rides up and down beside the block, and the barrel is wedged
+    /// on top of the heap.</summary>
     private static readonly EnemyBuilder Everything = (enemy, group, index, level) =>
     {
         var build = index == 4 ? Flyers.Flying(Flyers.FlyerStats, dives: true)
             : Bands.Mixed(EnemyKind.GroundRobot, EnemyKind.TransformingCar, EnemyKind.GroundRobot, EnemyKind.TransformingCar,
-                EnemyKind.Flyer, EnemyKind.GroundRobot, EnemyKind.Barrel);
+                EnemyKind.Flyer, EnemyKind.PathRider, EnemyKind.Barrel);
         build(enemy, group, index, level);
         if (index == 6 && enemy.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
     };
 
     /// <summary>
-    /// Robots by the block and the cars out in the streets; a flyer circling over the line, a third robot
-    /// beside the block and a fuel barrel on top of it.
+    /// Robots by the block and the cars out in the streets; a flyer circling over the line, the path rider starting
+    /// its stretch just short of the block on the right (it rides 30 units on past the block and back) and a fuel
+    /// barrel on top of it.
     /// </summary>
     private static Place Raiders(int k) => k switch
     {

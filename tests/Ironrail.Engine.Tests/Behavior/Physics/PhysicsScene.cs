@@ -42,7 +42,8 @@ internal sealed class PhysicsProbe : Behaviour
     public override void OnCollisionEnter(Collision collision)
     {
         Events.Add("hit:" + collision.gameObject.name);
-        Collisions.Add(collision);
+        // The world hands every callback the same instance: keep a copy.
+        Collisions.Add(new Collision(collision.collider, collision.relativeVelocity, collision.point, collision.normal));
     }
 
     public override void OnCollisionExit(Collision collision) => Events.Add("unhit:" + collision.gameObject.name);

@@ -48,6 +48,43 @@ public sealed class WingedCarInPlayTests
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 4f, $"the car moved {moved}");
     }
 
+    [Fact]
+    public void AParkedCarStaysOnItsPadWhenAStreetCarIsKnockedIntoIt()
+    {
+        // The train shoves a car off a crossing at its own speed; the winged car waits six units beside the line.
+        using var t = new GameTestEngine();
+        t.StartPlay(13);
+        var pad = t.Obj("Level 13").GetComponentsInChildren<WingedCarBoarding>(true).Single().gameObject;
+        pad.SetActive(true);
+        t.Run(1f);
+        var car = pad.transform.Find("WingedCar")!.gameObject;
+        var parked = car.transform.position;
+        var shoved = new GameObject("ShovedCar");
+        shoved.transform.position = parked + new Vector3(-6f, 1f, 0f);
+        shoved.AddComponent<BoxCollider>().size = new Vector3(2f, 1.4f, 4.5f);
+        var body = shoved.AddComponent<Rigidbody>();
+        body.mass = 65000f;
+        body.velocity = new Vector3(35f, 0f, 0f);
+        float reached = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            t.Step();
+            reached = MathF.Max(reached, shoved.transform.position.X);
+        }
+        // The hulls touch with the centres 2.1 to 3.3 units apart, as the parked car is turned.
+        Assert.True(reached > parked.X - 3.5f, $"the shoved car never reached it (at most x {reached}, parked at {parked.X})");
+        Assert.True(Vector3.Distance(parked, car.transform.position) < 0.05f, $"the parked car was moved to {car.transform.position}");
+
+        // Boarded, it is the wheels' again.
+        var forms = EngineObject.FindObjectOfType<Transformation>()!;
+        GlobalValue.isTrain = false;
+        forms.Robot.SetActive(true);
+        forms.Robot.transform.position = car.transform.position + new Vector3(0.5f, 0f, -3f);
+        t.Step(2);
+        Assert.True(pad.GetComponent<WingedCarBoarding>()!.Boarded);
+        Assert.False(car.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
     [Theory]
     [InlineData(13)]
     [InlineData(11)]

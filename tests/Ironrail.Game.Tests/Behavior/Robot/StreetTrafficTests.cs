@@ -50,4 +50,23 @@ public sealed class StreetTrafficTests
         Assert.Equal(robot.GetComponent<DamageManager>()!.HP, robot.GetComponent<DamageManager>()!.hp);
         Assert.Equal(train.GetComponent<DamageManager>()!.HP, train.GetComponent<DamageManager>()!.hp);
     }
+
+    [Fact]
+    public void TheTrafficIsLaidOutAlikeHoweverManyNumbersTheLevelsDrewBeforeIt()
+    {
+        // A level built with one mover more draws once more from the run's shared stream: the traffic must not move.
+        string Layout(int extraDraws)
+        {
+            using var t = new GameTestEngine(seed: 3);
+            for (int i = 0; i < extraDraws; i++) t.Engine.Random.Next();
+            t.StartPlay(1);
+            t.Run(2f);
+            var traffic = EngineObject.FindObjectOfType<TrafficSystem>()!;
+            return string.Join(" ", traffic.Cars.Select(c => $"{c.name}@{c.transform.position.X:0.00},{c.transform.position.Z:0.00}"));
+        }
+        string plain = Layout(0);
+        Assert.NotEmpty(plain);
+        Assert.Equal(plain, Layout(1));
+        Assert.Equal(plain, Layout(5));
+    }
 }
