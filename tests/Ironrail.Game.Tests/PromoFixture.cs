@@ -83,22 +83,20 @@ public sealed class PromoTestEngine : IDisposable
     public void Run(float seconds, float dt = 1f / 60f) => Step((int)Math.Round(seconds / dt), dt);
 
     /// <summary>
-    /// Runs frames until the condition holds, for up to <paramref name="maxFrames"/> × <paramref name="dt"/> seconds of
-    /// real time. Game time follows the clock here as it does in the game: the feed's window is in game seconds and the
-    /// requests' time-outs are in real ones, so game time must not outrun the replies on a busy machine.
+    /// Runs frames of <paramref name="dt"/> until the condition holds, for up to <paramref name="maxFrames"/> frames,
+    /// never letting game time run ahead of real time: the feed's window is in game seconds and the requests' time-outs
+    /// are in real ones, so on a busy machine a reply must not find the game's window already closed. The steps stay
+    /// whole frames, so what is timed in game time stays exact.
     /// </summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 3000, float dt = 1f / 60f)
     {
-        var budget = TimeSpan.FromSeconds(maxFrames * dt);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var last = TimeSpan.Zero;
-        while (watch.Elapsed < budget)
+        for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Thread.Sleep(2);
-            var now = watch.Elapsed;
-            Engine.Frame((float)Math.Min((now - last).TotalSeconds, dt));
-            last = now;
+            var ahead = TimeSpan.FromSeconds(i * (double)dt) - watch.Elapsed;
+            Thread.Sleep(ahead > TimeSpan.FromMilliseconds(1) ? ahead : TimeSpan.FromMilliseconds(1));
+            Engine.Frame(dt);
         }
         return condition();
     }
