@@ -19,9 +19,7 @@ public sealed class ForgivingWinScriptTests : IDisposable
     public static IEnumerable<object[]> Variants(int level)
     {
         foreach (int seed in new[] { 1, 2, 3, 7 }) yield return [level, seed, false];
-        // Level 13's second gap sends the robot on foot straight to the return point from where the train stopped: a
-        // brake half a second late stops the train 15 units on, and the sprint then passes the point by.
-        if (level != 13) yield return [level, 1, true];
+        yield return [level, 1, true];
     }
 
     /// <summary>The script with every command after the first speed change half a second later.</summary>

@@ -17,6 +17,7 @@ public sealed partial class QuietRideTests : IDisposable
     private static partial Regex Eventful();
 
     [Theory]
+    [InlineData(0, 2)]
     [InlineData(1, 1)]
     [InlineData(3, 2)]
     [InlineData(4, 1)]

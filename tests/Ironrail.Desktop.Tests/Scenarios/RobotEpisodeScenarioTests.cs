@@ -36,13 +36,33 @@ public sealed class RobotEpisodeScenarioTests : ProgramScenario
     }
 
     [Fact]
-    public void LevelZeroIsWonThroughTheBarrierTheRobotTheReturnPointAndTheRideToMarket()
+    public void LevelZeroIsWonThroughTheBarrierTheRobotTheReturnPointAndTheRideToHarbour()
     {
         Assert.Equal(0, program.Run("prefs", "set", "Tank1", "1", "--data-dir", program.DataDir).Code);
         var (code, _, err) = program.Run("--headless", "--level", "0", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario("level00-win.input"), "--data-dir", program.DataDir);
         Assert.True(code == 0, err);
         AssertWon(Log(program.DataDir));
         Assert.Equal("2", Pref("Tank1", program.DataDir));
+    }
+
+    /// <summary>
+    /// Level 0 is paced for a first-timer: played briskly it is won in well under two minutes of the clock, played as a
+    /// careful newcomer plays it (half speed, every press two seconds late, shots sprayed wide, a detour on foot) in two
+    /// to four. Both are measured from PLAY, on level 0's 300 s countdown.
+    /// </summary>
+    [Theory]
+    [InlineData("level00-win.input", 60, 105)]
+    [InlineData("level00-newcomer.input", 120, 240)]
+    public void LevelZeroIsWonWithinItsPlayTimeBriskOrAsANewcomer(string script, double fromSeconds, double toSeconds)
+    {
+        var (code, _, err) = program.Run("--headless", "--level", "0", "--fixed-dt", "0.0166667", "--input", RepoPaths.Scenario(script), "--data-dir", program.DataDir);
+        Assert.True(code == 0, err);
+        var log = Log(program.DataDir);
+        AssertWon(log);
+        const string Won = "Level won with ";
+        string line = Assert.Single(log, l => l.StartsWith(Won, StringComparison.Ordinal));
+        double left = double.Parse(line[Won.Length..line.IndexOf(" s left", StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(300 - left, fromSeconds, toSeconds);
     }
 
     [Fact]

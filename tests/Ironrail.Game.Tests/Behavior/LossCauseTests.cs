@@ -28,7 +28,7 @@ public sealed class LossCauseTests
                 train.ApplyDamage(1000);
                 break;
             case Loss.Robot:
-                t.Run(13f);
+                t.Run(18f);
                 t.Click("transformRobot");
                 t.Run(2f);
                 Assert.False(GlobalValue.isTrain);
@@ -57,7 +57,7 @@ public sealed class LossCauseTests
         using var t = new GameTestEngine();
         t.StartPlay(0);
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         t.Click("transformRobot");
         t.Run(2f);
         foreach (var n in new[] { 1, 2, 3 })

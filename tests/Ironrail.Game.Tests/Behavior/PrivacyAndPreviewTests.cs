@@ -126,7 +126,7 @@ public class PrivacyAndPreviewTests
     }
 
     [Theory]
-    [InlineData(0, "Central to Market, 858 m of track")]
+    [InlineData(0, "Central to Harbour, 1651 m of track")]
     [InlineData(12, "From Bridge, 560 m of track")]
     [InlineData(14, "Central to Depot, 3551 m of track")]
     public void ThePreviewShowsTheStretchTheLevelIsPlayedOver(int level, string expected)
@@ -150,6 +150,7 @@ public class PrivacyAndPreviewTests
             // A level ends at its last zone: the train never has to ride the route's last stretch to win.
             Assert.True(LevelRoutes.Length(played) > 300f, $"level {level} is played over only {LevelRoutes.Length(played):0} units");
         }
-        Assert.True(LevelRoutes.Length(LevelRoutes.Played(0)) < LevelRoutes.Length(LevelRoutes.Of(0)) - 500f);
+        // Level 0's route runs on past the checkpoint at Harbour to the end of the harbour track, which is never played.
+        Assert.True(LevelRoutes.Length(LevelRoutes.Played(0)) < LevelRoutes.Length(LevelRoutes.Of(0)) - 50f);
     }
 }

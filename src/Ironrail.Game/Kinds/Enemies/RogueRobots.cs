@@ -13,7 +13,8 @@ namespace Ironrail.Game.Kinds.Enemies;
 /// </summary>
 internal static class RogueRobots
 {
-    public const int Health = 160;
+    /// <summary>Enough that each takes a few seconds of steady fire: a first fight is won by aiming, not by a lucky spray.</summary>
+    public const int Health = 300;
 
     /// <summary>Damage of one enemy round and the seconds between rounds.</summary>
     public const int ShotDamage = 2;

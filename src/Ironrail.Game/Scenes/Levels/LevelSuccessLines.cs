@@ -5,7 +5,7 @@ internal static class LevelSuccessLines
 {
     private static readonly string[] Lines =
     [
-        "The rogue robots are down and the line to Market is open.",
+        "The rogue robots are down and the line to Harbour is open.",
         "The riders are off the line: Harbour has its train.",
         "The attacked train is saved and its fire is out.",
         "The flyers are grounded; the flyover is clear again.",

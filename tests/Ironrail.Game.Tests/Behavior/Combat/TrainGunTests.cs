@@ -166,7 +166,7 @@ public sealed class TrainGunTests
         var f = EngineObject.FindObjectOfType<Transformation>()!;
         var trainHealth = f.TransformedList[0].TransformedObj!.GetComponent<DamageManager>()!;
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         var guard = t.Obj("EnemyGroundRobot 1").GetComponent<DamageManager>()!;
         guard.ApplyDamage(10);
         trainHealth.ApplyDamage(10);

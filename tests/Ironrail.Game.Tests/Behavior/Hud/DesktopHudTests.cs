@@ -18,7 +18,7 @@ public sealed class DesktopHudTests
         t.StartPlay(0);
         atTheStart?.Invoke();
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         Tap(t, Key.T);
         t.Run(2f);
         var f = EngineObject.FindObjectOfType<Transformation>()!;
@@ -85,7 +85,7 @@ public sealed class DesktopHudTests
         t.StartPlay(0);
         var input = t.Engine.Input;
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         Assert.False(input.PointerLocked, "the cursor is held in train form");
         Tap(t, Key.T);
         t.Run(0.5f);
@@ -137,7 +137,7 @@ public sealed class DesktopHudTests
         using var t = new GameTestEngine();
         t.StartPlay(0);
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         Assert.Equal("TO ROBOT [T]", Caption(t, "transformRobot"));
 
         var transform = GameOptions.Bindings.First(b => b.Id == "Transform");
@@ -201,7 +201,7 @@ public sealed class DesktopHudTests
         using var t = new GameTestEngine();
         t.StartPlay(0);
         t.Obj("controller").GetComponent<Slider>()!.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         Tap(t, Key.T);
         t.Run(0.8f);
         var closeUp = EngineObject.FindObjectOfType<MorphCloseUp>()!;

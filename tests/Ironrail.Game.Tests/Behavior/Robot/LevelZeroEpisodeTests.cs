@@ -7,7 +7,7 @@ namespace Ironrail.Game.Tests.Behavior.Robot;
 /// <summary>
 /// Level 0's robot episode on its real content: the train halts at the barrier outside Central, T turns it into the
 /// robot, the three rogue robots close in and fire, the robot shoots them down, walks into the highlighted return
-/// point, turns back into the train and drives on to Market, where the level is won.
+/// point, turns back into the train and drives on to Harbour, where the level is won.
 /// </summary>
 public sealed class LevelZeroEpisodeTests
 {
@@ -59,7 +59,7 @@ public sealed class LevelZeroEpisodeTests
         Assert.False(f.GenericObj.activeSelf);
 
         slider.value = 1f;
-        t.Run(16f);
+        t.Run(21f);
         Assert.Equal(1, ObjectiveHandler.instance.Progress);
         Assert.Equal(0f, slider.value);
         Assert.True(toRobot.activeInHierarchy, "the to-robot button did not show at the barrier");
