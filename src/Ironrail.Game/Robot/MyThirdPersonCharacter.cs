@@ -28,6 +28,12 @@ public sealed class MyThirdPersonCharacter : Behaviour
     public float m_GravityMultiplier = 2f;
     public float m_RunCycleLegOffset = 0.2f;
     public float m_MoveSpeedMultiplier = 1f;
+
+    /// <summary>How much faster the robot goes on the ground while the player holds Sprint (not while crouched).</summary>
+    public float SprintSpeedMultiplier = 1.6f;
+
+    /// <summary>Set each physics step by the player's controls: Sprint is held.</summary>
+    public bool Sprinting;
     public float m_AnimSpeedMultiplier = 1f;
     public float m_GroundCheckDistance = 0.1f;
     public Rigidbody? m_Rigidbody;
@@ -286,7 +292,8 @@ public sealed class MyThirdPersonCharacter : Behaviour
         if (m_Animator == null || m_Rigidbody == null) return;
         float dt = Time.deltaTime;
         if (!m_IsGrounded || dt <= 0f) return;
-        var v = m_Animator.deltaPosition * m_MoveSpeedMultiplier / dt;
+        float speed = Sprinting && !m_Crouching ? m_MoveSpeedMultiplier * SprintSpeedMultiplier : m_MoveSpeedMultiplier;
+        var v = m_Animator.deltaPosition * speed / dt;
         v.Y = m_Rigidbody.velocity.Y;
         m_Rigidbody.velocity = v;
     }

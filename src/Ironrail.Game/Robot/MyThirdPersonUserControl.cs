@@ -85,7 +85,11 @@ public sealed class MyThirdPersonUserControl : Behaviour
             m_Move = v * Vec3.Forward + h * Vec3.Right;
         }
 
-        if (m_Character != null) m_Character.Move(m_Move, crouch, m_Jump);
+        if (m_Character != null)
+        {
+            m_Character.Sprinting = sprint;
+            m_Character.Move(m_Move, crouch, m_Jump);
+        }
         m_Jump = false;
     }
 

@@ -72,6 +72,36 @@ public sealed class RobotMovementTests
         Assert.True(Vector3.Distance(stop, w.Robot.transform.position) < 0.2f, "the robot kept walking without input");
     }
 
+    /// <summary>How far the robot walks forward in two seconds, Left Shift held or not, standing or crouched.</summary>
+    private static float Walked(bool shift, bool crouched)
+    {
+        var (t, w) = Start();
+        using var _ = t;
+        if (crouched)
+        {
+            RobotWorld.Press(t, "Crouch", true);
+            t.Step(2);
+            RobotWorld.Press(t, "Crouch", false);
+            t.Run(0.5f);
+        }
+        if (shift) t.Engine.Input.PushKey(Key.LeftShift, true);
+        t.Engine.Input.SetVirtualAxis("Vertical", 1f);
+        t.Run(0.5f);
+        var from = w.Robot.transform.position;
+        t.Run(2f);
+        return Vector3.Distance(from, w.Robot.transform.position);
+    }
+
+    [Fact]
+    public void HoldingSprintTakesTheRobotFartherButNotWhileCrouched()
+    {
+        float walk = Walked(shift: false, crouched: false), sprint = Walked(shift: true, crouched: false);
+        Assert.True(walk > 2f, $"walked {walk:0.00}");
+        Assert.InRange(sprint / walk, 1.4f, 1.8f);
+        float crouchWalk = Walked(shift: false, crouched: true), crouchSprint = Walked(shift: true, crouched: true);
+        Assert.InRange(crouchSprint / crouchWalk, 0.9f, 1.1f);
+    }
+
     [Fact]
     public void TheGunStaysLevelUnderACameraLookingDownAndAKickOpensTheHitBox()
     {
