@@ -33,6 +33,7 @@ public sealed class EnemyShoot : AnimatedEnemyShooter
         if (Target == null) return;
 
         var target = Target.transform.position;
+        if (Manoeuvres(target)) return;
         float d = Vector3.Distance(transform.position, target);
         if (d < FireRange)
         {

@@ -13,6 +13,9 @@ public abstract class EnemyShooter : Behaviour
     public bool dead = false;
     public Prefab? DeadAI;
 
+    /// <summary>The moves it fights the player's robot with on foot (side-steps, cover, flanking), when it has them.</summary>
+    internal FootTactics? tactics;
+
     /// <summary>The body the wreck's pieces are thrown along, if any.</summary>
     protected abstract Transform? WreckFacing { get; }
 
@@ -52,9 +55,21 @@ public abstract class EnemyShooter : Behaviour
     {
         if (target == null || dead) return;
         var p = target.position;
+        if (Manoeuvres(p)) return;
         float d = Vector3.Distance(transform.position, p);
         if (d < fireRange) ShootAt(p);
         else if (d > chaseRange) Chase(p);
+    }
+
+    /// <summary>
+    /// Whether its tactics move it this frame instead (it then shoots only when they let it); false leaves the frame
+    /// to its own orders.
+    /// </summary>
+    protected bool Manoeuvres(Vector3 target)
+    {
+        if (tactics is null || tactics.IsDestroyed || !tactics.Steers(target)) return false;
+        if (tactics.MayShoot) ShootAt(target);
+        return true;
     }
 
     /// <summary>Faces the target and asks for a shot.</summary>

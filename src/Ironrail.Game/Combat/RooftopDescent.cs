@@ -12,6 +12,12 @@ internal sealed class RooftopDescent : Behaviour
     public float range = 90f;
     public float speed = 6f;
 
+    /// <summary>The shooter's moves on the street (side-steps, cover, flanking), switched on once it is down, if it has them.</summary>
+    public FootTactics? tactics;
+
+    /// <summary>How far from where it came down a shooter with tactics may move about the street.</summary>
+    public float streetReach = 60f;
+
     /// <summary>Whether it has started down, and whether it has reached the street.</summary>
     public bool descending;
     public bool down;
@@ -36,6 +42,11 @@ internal sealed class RooftopDescent : Behaviour
             leash.minY = leash.maxY = ground.Y;
             leash.centre = ground;
             leash.enabled = true;
+            if (tactics != null)
+            {
+                leash.radius = streetReach;
+                tactics.enabled = true;
+            }
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Ironrail.Game.Scenes.Levels;
 /// <summary>
 /// Level 4: down off the viaduct and west along the south side; a barrier between two tall blocks, and beyond it
 /// four robots on the rooftops of the next blocks, firing down at the line. Once the robot is out they drop down
-/// the walls to the street and fight it there.
+/// the walls to the street and fight it there, side-stepping, hiding behind the containers and circling round.
 /// </summary>
 internal static class Level04
 {
@@ -46,8 +46,17 @@ internal static class Level04
                 Block($"RoofBlock {2 * i + 1}", (BarrierAt + b.Ahead).Right(-BlockSide), b.Height, i % 2 == 0 ? Brick : Stone),
                 Block($"RoofBlock {2 * i + 2}", (BarrierAt + b.Ahead).Right(BlockSide), b.Height + 2f, i % 2 == 0 ? Stone : Brick),
             }),
+            // Down on the street the shooters hide behind these when hurt: between the two pairs of blocks, off the
+            // robot's lines of fire to where they come down.
+            CargoContainers.Stack("StreetContainers West", (BarrierAt + 58f).Right(-6f), paint: 0),
+            CargoContainers.Stack("StreetContainers East", (BarrierAt + 58f).Right(6f), paint: 1),
         ]),
-        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops) with { Build = RooftopShooters.Rooftop(Shooter, descends: true) }),
+        // Once down they fight back, gently for the first mission: now and then a side-step when the robot is
+        // close, cover behind the containers, and the last circles round toward the robot's side (40° off its
+        // front, in reach of a sweep).
+        Kill(Group(EnemyKind.RooftopShooter, 4, Rooftops)
+            with { Build = Tactical.Of(RooftopShooters.Rooftop(Shooter, descends: true), flankAngle: 40f, dodgeChance: 0.3f, dodgeRange: 25f,
+                maxHides: 1) }),
         Secure(Return(BarrierAt + 110f)),
         Secure(Checkpoint(At(RailLine.Central))),
     ])

@@ -10,7 +10,8 @@ namespace Ironrail.Game.Scenes.Levels;
 /// Level 7: east along the cross line at dusk to where it runs under the viaduct; up on the bridge a fellow train
 /// robot lies downed beside its flashing distress beacon, and four robots pace the deck's edge above the track, firing
 /// down on the train. Once the robot is out they come down a steel stair beside the line to fight it on the ground;
-/// the beacon goes out once they are down, and the return point waits under the viaduct.
+/// there they side-step, hide behind the containers stacked by the line and circle round; the beacon goes out once
+/// they are down, and the return point waits under the viaduct.
 /// </summary>
 internal static class Level07
 {
@@ -37,10 +38,14 @@ internal static class Level07
             new SetPiece("DownedAlly", OnDeck(-9f)) { Build = DownedAlly.Build },
             new SetPiece("DistressBeacon", OnDeck(-14f)) { Build = DistressBeacon.Build },
             new SetPiece("BridgeStairs", StairsFoot) { Build = Stairs },
-            LineSideSights.BurningCar("ApproachWreck", LineSideSights.Between(Units(0), BarrierAt, 0.5f))),
+            LineSideSights.BurningCar("ApproachWreck", LineSideSights.Between(Units(0), BarrierAt, 0.5f)),
+            CargoContainers.Stack("StairContainers", (Under(Flyover) - 15).Right(14f), paint: 2),
+            CargoContainers.Stack("ViaductContainers", (Under(Flyover) - 13).Right(-7f), paint: 3)),
         // Along the deck's near edge, over the cross line and south of it, firing down at the train and then the robot.
+        // Down on the ground they fight back: side-steps, cover behind the containers, and the last one down circles
+        // round to the robot's right, the stairs' side.
         Kill(Group(EnemyKind.BridgeRobot, 4, Each(OnDeck(-3f, -NearEdge), OnDeck(5f, -NearEdge), OnDeck(13f, -NearEdge), OnDeck(21f, -NearEdge)))
-            with { Build = BridgeRobots.BridgeRobotWithStairs(StairsWay) }),
+            with { Build = Tactical.Of(BridgeRobots.BridgeRobotWithStairs(StairsWay), flankTo: 1) }),
         Auto() with { Hides = ["DistressBeacon"] },
         Secure(Return(Under(Flyover) + 10)),
         Secure(Checkpoint(FromEnd(60)),

@@ -6,7 +6,10 @@ using static Ironrail.Game.Scenes.Levels.LevelContent;
 
 namespace Ironrail.Game.Scenes.Levels;
 
-/// <summary>Level 12: another train under attack, short and urgent; the clock starts at 150 s.</summary>
+/// <summary>
+/// Level 12: another train under attack, short and urgent; the clock starts at 150 s. Its three robots fight back on
+/// foot among the containers stacked beside the line.
+/// </summary>
 internal static class Level12
 {
     /// <summary>The briefing, as the player reads it.</summary>
@@ -17,8 +20,12 @@ internal static class Level12
 
     public static LevelPlan Plan => new(12, NominalTime: 20,
     [
-        Secure(Barrier(Units(500)), AttackedTrain.Piece(Units(500)), AttackedTrain.FireEffect((Units(506)).Above(4.5f))),
-        Kill(Group(EnemyKind.GroundRobot, 3, Bands.Beside(Units(535)))),
+        Secure(Barrier(Units(500)), AttackedTrain.Piece(Units(500)), AttackedTrain.FireEffect((Units(506)).Above(4.5f)),
+            CargoContainers.Stack("LineSideContainers", Units(522).Right(-6.5f), paint: 1)),
+        // They fight back on foot: side-steps, cover behind the containers, and the first circles round to the robot's
+        // left (the attacked train stands on its right).
+        Kill(Group(EnemyKind.GroundRobot, 3, Bands.Beside(Units(535)))
+            with { Build = Tactical.Of(GroundRobots.GroundRobot, flanker: 0, flankTo: -1, maxHides: 1) }),
         Auto() with { Hides = ["FireEffect"] },
         Secure(Return(Units(560))),
     ])
