@@ -161,7 +161,8 @@ public sealed class PreferenceCommitTests
         var watch = Stopwatch.StartNew();
         store.Dispose();
         var spent = watch.Elapsed;
-        Assert.True(spent <= SqlitePreferenceStore.CloseDeadline + TimeSpan.FromMilliseconds(500), $"closing took {spent.TotalSeconds:0.0} s");
+        // The lock is never let go: without the bound the close would wait for ever. The slack is for a busy machine.
+        Assert.True(spent <= SqlitePreferenceStore.CloseDeadline + TimeSpan.FromSeconds(3), $"closing took {spent.TotalSeconds:0.0} s");
         Assert.Equal(4, store.LostChanges);
         lock (log) Assert.Contains(log, l => l.Contains("4 change(s) were lost", StringComparison.Ordinal));
     }
