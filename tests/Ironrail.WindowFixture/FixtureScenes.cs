@@ -132,6 +132,8 @@ internal static class FixtureScenes
     /// <summary>
     /// A mini-map over a green field with three coloured blocks (red at +X, blue at -Z, yellow at +Z) around a
     /// target that faces +X, so that a map turning with it shows red above, blue right and yellow left of the marker.
+    /// What moves shows by its marker only: an enemy marker at -X (below the middle), a white box with no marker at
+    /// (30, 30) that the map leaves out, and the goal far off at +X, kept on the map's top edge.
     /// </summary>
     public static MiniMap MiniMapScene()
     {
@@ -142,7 +144,13 @@ internal static class FixtureScenes
         Ground(400f, MapGround);
         Box("Red", new Vector3(30, 1, 0), new Vector3(14, 2, 14), MapRed, true);
         Box("Blue", new Vector3(0, 1, -30), new Vector3(14, 2, 14), MapBlue, true);
-        Box("Yellow", new Vector3(0, 1, 30), new Vector3(14, 2, 14), MapYellow, false);
+        Box("Yellow", new Vector3(0, 1, 30), new Vector3(14, 2, 14), MapYellow, true);
+        Box("Unmarked", new Vector3(30, 1, 30), new Vector3(12, 2, 12), Color.White, false);
+        var enemy = Box("Enemy", new Vector3(-30, 1, 0), new Vector3(3, 2, 3), MapBlue, false).gameObject;
+        enemy.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Enemy;
+        var goal = new GameObject("Goal");
+        goal.transform.position = new Vector3(500, 0, 0);
+        goal.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Goal;
         var train = new GameObject("Target");
         train.transform.position = new Vector3(0, 1, 0);
         train.transform.rotation = Quat.Euler(0, 90, 0);

@@ -268,6 +268,14 @@ public static class Program
             var (p, _) = view.ToScreen(world);
             return [MathF.Round(dest.X + (p.X - view.Rect.x) * k), MathF.Round(dest.Y + (p.Y - view.Rect.y) * k)];
         }
+        // The goal (far off at +X, straight up the map) is kept on the top edge of the map's texture.
+        float[] GoalPin()
+        {
+            float t = dest.Width / MiniMapRenderer.TextureSize;
+            var (p, _) = MiniMapRenderer.ToTexture(view, new Vector3(500, 0, 0));
+            float y = MathF.Max(p.Y, MiniMapRenderer.GoalInset);
+            return [MathF.Round(dest.X + p.X * t), MathF.Round(dest.Y + y * t)];
+        }
         return new Dictionary<string, float[]>
         {
             ["map"] = [dest.X, dest.Y, dest.Width, dest.Height],
@@ -276,6 +284,9 @@ public static class Program
             ["blue"] = W(new Vector3(0, 2, -30)),
             ["yellow"] = W(new Vector3(0, 2, 30)),
             ["ground"] = W(new Vector3(-30, 0, -30)),
+            ["enemy"] = W(new Vector3(-30, 1, 0)),
+            ["unmarked"] = W(new Vector3(30, 1, 30)),
+            ["goal"] = GoalPin(),
             ["screen"] = [e.ScreenWidth, e.ScreenHeight],
         };
     }

@@ -16,7 +16,8 @@ internal sealed class BackdropPicture : IDisposable
     /// <summary>
     /// How often the picture is drawn again, per second of real time: the camera drifts at most about 2 units a second
     /// (a quarter unit between pictures), and what moves quickly, the train, is drawn live every frame. Each picture
-    /// costs about as much as a whole menu frame did; at 8 a second the menu costs about 1.6 times the empty frame.
+    /// costs about as much as a whole menu frame did; at 8 a second, with the depth copied only where the train is, the
+    /// main menu costs about 1.2 times the empty frame.
     /// </summary>
     public const double RefreshPerSecond = 8.0;
 
@@ -86,12 +87,20 @@ internal sealed class BackdropPicture : IDisposable
             Raylib.EndTextureMode();
             staticBuild = scene.StaticBuild;
         }
-        // The picture's colour and depth onto the window as they are, then what moves drawn live over them.
+        // The picture's colour onto the window as it is, and its depth where what moves may be drawn this frame
+        // (copying the depth costs as much again as the colour, and the train covers a band of the window at most);
+        // then what moves is drawn live over them. Nothing outside that box reads the window's depth.
         Rlgl.DrawRenderBatchActive();
         if (!blitChecked) DrainErrors();
+        var (dx, dy, dw, dh) = scene.DynamicScreenBox(w, h).Pixels;
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit | DepthBufferBit);
+        if (dw == w && dh == h) BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit | DepthBufferBit);
+        else
+        {
+            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+            if (dw > 0 && dh > 0) BlitFramebuffer(dx, dy, dx + dw, dy + dh, dx, dy, dx + dw, dy + dh, DepthBufferBit);
+        }
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         if (!blitChecked)
         {
@@ -108,8 +117,9 @@ internal sealed class BackdropPicture : IDisposable
     }
 
     // rlgl's blit of the read framebuffer onto the draw one (nearest, same size here); the binding's own takes no arguments.
+    // rlgl hands its "width" and "height" to glBlitFramebuffer as they are: they are the far corner (x1, y1), not sizes.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <summary>Reads away errors left by earlier calls (a few at most: GL keeps one per kind).</summary>
     private static void DrainErrors()

@@ -9,15 +9,15 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Ironrail.Desktop.Host;
 
 /// <summary>
-/// Draws each active mini-map: the map's window of the city picture and what moves, seen from straight above, into
-/// a small render texture, then that texture into the map's HUD square with a frame, the target's marker in the
-/// middle and the compass dial.
+/// Draws each active mini-map: the map's window of the city picture and the markers of what moves (flat icons of the
+/// <see cref="MiniMapMarker"/>s near it) into a small render texture, then that texture into the map's HUD square
+/// with a frame, the target's marker in the middle and the compass dial.
 /// </summary>
 /// <remarks>
 /// The city picture is the merged static scenery drawn top-down once into a texture (1024 pixels square for the
-/// whole city, about two world units a pixel, near what the map shows) when a map first needs it and again only when the scenery changes; each frame then costs one textured quad
-/// turned with the map plus the few dynamic renderers near the target, not a second pass over the city, and the map's
-/// texture is drawn so only <see cref="RefreshPerSecond"/> times a second (the HUD shows the last one in between).
+/// whole city, about two world units a pixel, near what the map shows) when a map first needs it and again only when the scenery changes; a refresh then costs one textured quad
+/// turned with the map plus a few flat icons, not a pass over any model, and the map's texture is drawn so only
+/// <see cref="RefreshPerSecond"/> times a second (the HUD shows the last one in between).
 /// Call <see cref="Draw"/> after the 3D view and before the UI, so that dialogs and pause panels cover the map.
 /// Maps are looked up again on scene loads and every few frames (they are rarely added at run time); a map's
 /// texture is made once for its size and kept until the renderer is disposed.
@@ -30,8 +30,8 @@ internal sealed class MiniMapRenderer : IDisposable
     private const int RescanFrames = 15;
 
     /// <summary>
-    /// How often the map's texture is drawn again, per second of real time: what moves on it is drawn from above
-    /// into the texture, dear under software GL, while the picture in the HUD is put up every frame.
+    /// How often the map's texture is drawn again, per second of real time (the HUD puts up the last one every frame):
+    /// markers move at most a few pixels between refreshes.
     /// </summary>
     public const double RefreshPerSecond = 12.0;
 
@@ -135,7 +135,7 @@ internal sealed class MiniMapRenderer : IDisposable
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Background);
             if (hasCity) DrawCityWindow(v);
-            scene.DrawTopDown(v.Centre, v.Rotation, v.Radius, merged: false);
+            DrawMarkers(map, v);
             Raylib.EndTextureMode();
         }
 
@@ -225,6 +225,104 @@ internal sealed class MiniMapRenderer : IDisposable
         // The picture's first row is its south edge (GL textures run bottom-up).
         Rlgl.TexCoord2f((world.X - cityMin.X) / citySpan, (world.Y - cityMin.Y) / citySpan);
         Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>How far in from the texture's edge the goal's pin stays while the goal is out of reach, in texture pixels.</summary>
+    public const float GoalInset = 11f;
+
+    public static readonly Color TrainMarker = new(70, 150, 255, 255);
+    public static readonly Color RobotMarker = new(90, 230, 255, 255);
+    public static readonly Color EnemyMarker = new(255, 60, 40, 255);
+    public static readonly Color CarMarker = new(150, 156, 166, 255);
+    public static readonly Color GoalMarker = new(70, 235, 90, 255);
+    public static readonly Color IconEdge = new(12, 16, 24, 255);
+
+    /// <summary>
+    /// What moves, as flat icons over the city window in the map's texture (pixels, y down, as the city quad is laid):
+    /// each enabled <see cref="MiniMapMarker"/> near the map's centre but the map's own target (the middle arrow). The
+    /// goal stays on the map's edge toward it while it is out of reach. Cars first, then enemies, the player's forms
+    /// and the goal over them.
+    /// </summary>
+    private void DrawMarkers(MiniMap map, MiniMapView v)
+    {
+        var all = MiniMapMarkers.For(engine).All;
+        // Indexed loops: a foreach over the read-only list would allocate an enumerator at every refresh.
+        for (int layer = 0; layer < 3; layer++)
+        {
+            for (int i = 0; i < all.Count; i++)
+            {
+                var m = all[i];
+                if (m.IsDestroyed || !m.isActiveAndEnabled || ReferenceEquals(m.gameObject, map.target)) continue;
+                int want = m.kind switch { MiniMapMarkerKind.Car => 0, MiniMapMarkerKind.Enemy => 1, _ => 2 };
+                if (want != layer) continue;
+                var t = m.transform;
+                var (at, inside) = ToTexture(v, t.position);
+                float heading = t.eulerAngles.Y - v.Rotation;
+                if (m.kind == MiniMapMarkerKind.Goal)
+                {
+                    const float inset = GoalInset;
+                    // Out of reach: on the edge of the square, along the line from the middle toward it.
+                    var d = at - new Vector2(TextureSize / 2f, TextureSize / 2f);
+                    float reach = TextureSize / 2f - inset, far = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+                    if (far > reach) at = new Vector2(TextureSize / 2f, TextureSize / 2f) + d * (reach / far);
+                    DrawIcon(m.kind, at, 0f);
+                    continue;
+                }
+                if (!inside) continue;
+                DrawIcon(m.kind, at, heading);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A world point in the map texture's pixels (y down), and whether it is within reach of the texture's square (with room for an icon).</summary>
+    public static (Vector2 Pixel, bool Inside) ToTexture(MiniMapView v, Vector3 world)
+    {
+        float h = v.Rotation * MathF.PI / 180f;
+        var up = new Vector2(MathF.Sin(h), MathF.Cos(h));
+        var right = new Vector2(MathF.Cos(h), -MathF.Sin(h));
+        var d = new Vector2(world.X - v.Centre.X, world.Z - v.Centre.Z);
+        float r = MathF.Max(0.5f, v.Radius);
+        float x = Vector2.Dot(d, right) / r, y = Vector2.Dot(d, up) / r;
+        var px = new Vector2((x + 1f) * 0.5f * TextureSize, (1f - y) * 0.5f * TextureSize);
+        const float slack = 0.1f;
+        return (px, MathF.Abs(x) <= 1f + slack && MathF.Abs(y) <= 1f + slack);
+    }
+
+    /// <summary>One marker's icon at a texture pixel, turned <paramref name="degrees"/> clockwise from up.</summary>
+    private static void DrawIcon(MiniMapMarkerKind kind, Vector2 at, float degrees)
+    {
+        switch (kind)
+        {
+            case MiniMapMarkerKind.Car:
+                Box(at, 6f, 10f, degrees, 1f, CarMarker);
+                break;
+            case MiniMapMarkerKind.Enemy:
+                Raylib.DrawCircleV(at, 6.5f, IconEdge);
+                Raylib.DrawCircleV(at, 5f, EnemyMarker);
+                break;
+            case MiniMapMarkerKind.Train:
+                Box(at, 9f, 26f, degrees, 1.5f, TrainMarker);
+                break;
+            case MiniMapMarkerKind.Robot:
+                Raylib.DrawPoly(at, 4, 8.5f, degrees, IconEdge);
+                Raylib.DrawPoly(at, 4, 6.5f, degrees, RobotMarker);
+                break;
+            case MiniMapMarkerKind.Goal:
+                // A target: rings of white and green round a white middle.
+                Raylib.DrawCircleV(at, 10f, IconEdge);
+                Raylib.DrawCircleV(at, 8.5f, Color.White);
+                Raylib.DrawCircleV(at, 6.5f, GoalMarker);
+                Raylib.DrawCircleV(at, 3f, Color.White);
+                break;
+        }
+    }
+
+    /// <summary>A box <paramref name="w"/> by <paramref name="h"/> pixels centred on <paramref name="at"/>, its long side along the heading, with a dark edge.</summary>
+    private static void Box(Vector2 at, float w, float h, float degrees, float edge, Color fill)
+    {
+        Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, w + edge * 2f, h + edge * 2f), new Vector2(w / 2f + edge, h / 2f + edge), degrees, IconEdge);
+        Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2f, h / 2f), degrees, fill);
     }
 
     private void DropCity()

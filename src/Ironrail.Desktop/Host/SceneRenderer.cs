@@ -339,6 +339,102 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// The window pixels that what moves (the renderers and particles <see cref="Draw"/> draws with its dynamic part)
+    /// may cover this frame, in GL's rows (bottom up), a pixel wider all round; empty when nothing is in view, the whole
+    /// window when something reaches the eye's plane. The menu backdrop copies its picture's depth only there.
+    /// </summary>
+    public PixelBox DynamicScreenBox(int width, int height)
+    {
+        var cam = Camera.Active;
+        var box = new PixelBox(width, height);
+        if (cam == null) return box;
+        float aspect = width / (float)Math.Max(1, height);
+        float far = cam.farClipPlane;
+        var fog = RenderSettings.For(engine);
+        if (fog.fog && fog.fogEndDistance > 0) far = MathF.Min(far, fog.fogEndDistance + 1f);
+        var view = cam.worldToCameraMatrix;
+        var frustum = new Frustum(view, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+        float tanV = MathF.Tan(cam.fieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
+        var renderers = RenderWorld.For(engine).Renderers;
+        for (int i = 0; i < renderers.Count && !box.Whole; i++)
+        {
+            var r = renderers[i];
+            if (r.sharedMesh == null || r.forceRenderingOff || merged.ContainsKey(r)) continue;
+            var b = r.bounds;
+            if (frustum.Intersects(b)) box.AddBox(b.min, b.max, view, tanH, tanV, cam.nearClipPlane);
+        }
+        var bursts = RenderWorld.For(engine).Bursts;
+        for (int i = 0; i < bursts.Count && !box.Whole; i++)
+        {
+            var burst = bursts[i];
+            var particles = burst.Particles;
+            for (int k = 0; k < particles.Count; k++)
+            {
+                var p = particles[k];
+                float size = burst.SizeAt(p);
+                if (!frustum.IntersectsSphere(p.Position, size)) continue;
+                var h = new Vector3(size);
+                box.AddBox(p.Position - h, p.Position + h, view, tanH, tanV, cam.nearClipPlane);
+            }
+        }
+        return box;
+    }
+
+    /// <summary>A box of window pixels grown round projected world boxes (GL's rows, bottom up).</summary>
+    public struct PixelBox
+    {
+        private readonly int width, height;
+        private float x0, y0, x1, y1;
+
+        public PixelBox(int width, int height)
+        {
+            this.width = width;
+            this.height = height;
+            x0 = y0 = float.MaxValue;
+            x1 = y1 = float.MinValue;
+        }
+
+        /// <summary>Something reached the eye's plane: only the whole window is sure to hold it.</summary>
+        public bool Whole { get; private set; }
+
+        public readonly bool Empty => !Whole && x1 < x0;
+
+        /// <summary>Left, bottom, width and height in whole pixels, inside the window.</summary>
+        public readonly (int X, int Y, int W, int H) Pixels
+        {
+            get
+            {
+                if (Whole) return (0, 0, width, height);
+                if (Empty) return (0, 0, 0, 0);
+                int l = Math.Clamp((int)MathF.Floor(x0) - 1, 0, width), r = Math.Clamp((int)MathF.Ceiling(x1) + 1, 0, width);
+                int b = Math.Clamp((int)MathF.Floor(y0) - 1, 0, height), t = Math.Clamp((int)MathF.Ceiling(y1) + 1, 0, height);
+                return (l, b, r - l, t - b);
+            }
+        }
+
+        /// <summary>Adds the eight corners of a world box seen by a camera (camera space: +X right, +Y up, +Z ahead).</summary>
+        public void AddBox(Vector3 min, Vector3 max, Matrix4x4 worldToCamera, float tanH, float tanV, float near)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                var c = Vector3.Transform(corner, worldToCamera);
+                if (c.Z < near * 0.5f)
+                {
+                    Whole = true;
+                    return;
+                }
+                float px = (c.X / (c.Z * tanH) + 1f) * 0.5f * width;
+                float py = (c.Y / (c.Z * tanV) + 1f) * 0.5f * height;
+                x0 = MathF.Min(x0, px);
+                x1 = MathF.Max(x1, px);
+                y0 = MathF.Min(y0, py);
+                y1 = MathF.Max(y1, py);
+            }
+        }
+    }
+
     private static void DrawBursts(IReadOnlyList<ParticleBurst> bursts, Frustum frustum, bool additive)
     {
         for (int i = 0; i < bursts.Count; i++)

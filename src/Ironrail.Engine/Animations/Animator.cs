@@ -30,6 +30,7 @@ public sealed class Animator : Behaviour
     private float[] paramVelocity = [];
     private readonly HashSet<string> reportedMissing = new();
     private PoseBlender? blender;
+    private AnimatorController? builtFor;
     private readonly AnimatorIK ik = new();
     private bool registered;
 
@@ -119,6 +120,23 @@ public sealed class Animator : Behaviour
     private void Rebuild()
     {
         var c = runtimeController;
+        if (c != null && ReferenceEquals(c, builtFor) && layers.Length == c.Layers.Count && paramValues.Length == c.Parameters.Count)
+        {
+            // Enabled again with the same controller: back to its default states and values, in what is kept.
+            for (int i = 0; i < layers.Length; i++)
+            {
+                layers[i].Weight = layers[i].Def.defaultWeight;
+                layers[i].Reset();
+            }
+            for (int i = 0; i < paramValues.Length; i++)
+            {
+                var p = c.Parameters[i];
+                paramValues[i] = p.type == AnimatorControllerParameterType.Trigger ? 0f : p.defaultValue;
+                paramVelocity[i] = 0f;
+            }
+            return;
+        }
+        builtFor = c;
         paramIndex.Clear();
         if (c == null)
         {
@@ -139,6 +157,36 @@ public sealed class Animator : Behaviour
             paramTypes[i] = p.type;
             paramValues[i] = p.type == AnimatorControllerParameterType.Trigger ? 0f : p.defaultValue;
         }
+        PrepareClips(c);
+    }
+
+    /// <summary>Finds ahead the joints of every clip the controller can play (see <see cref="PoseBlender.Prepare"/>).</summary>
+    private void PrepareClips(AnimatorController c)
+    {
+        var pose = Blender;
+        for (int li = 0; li < c.Layers.Count; li++)
+        {
+            var states = c.Layers[li].States;
+            for (int si = 0; si < states.Count; si++)
+            {
+                var s = states[si];
+                if (s.motion is { } clip) Prepare(pose, clip);
+                if (s.blendTree is { } tree)
+                    for (int k = 0; k < tree.Motions.Count; k++) Prepare(pose, tree.Motions[k].Clip);
+            }
+        }
+    }
+
+    /// <summary>A clip's joints, and the methods its events call on this object's behaviours, looked up ahead.</summary>
+    private void Prepare(PoseBlender pose, AnimationClip clip)
+    {
+        pose.Prepare(clip);
+        var events = clip.Events;
+        if (events.Count == 0) return;
+        var comps = gameObject.ComponentList;
+        for (int e = 0; e < events.Count; e++)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b) MessageCache.Resolve(b.GetType(), events[e].functionName, events[e].argument?.GetType());
     }
 
     // ---- parameters ----

@@ -18,6 +18,9 @@ internal sealed class PoseBlender
         public Vector3 Pos;
         public Vector3 Scale;
         public bool Animated;
+
+        /// <summary>Made ahead by <see cref="Prepare"/>: the joint is looked for, and its rest pose taken, when first used, as it would have been.</summary>
+        public bool Prepared;
     }
 
     private readonly Transform root;
@@ -33,22 +36,22 @@ internal sealed class PoseBlender
     /// <summary>Resolves a joint and makes it part of the pose, so it starts each frame from its rest pose.</summary>
     public Transform? ResolveAnimated(string name) => JointFor(name, true).T;
 
+    private Transform? Find(string name) => name == root.name ? root : name.Contains('/') ? root.Find(name) : root.Find(name) ?? root.FindDeep(name);
+
     private Joint JointFor(string name, bool animated)
     {
         if (!byName.TryGetValue(name, out var j))
         {
-            Transform? t = name == root.name ? root : name.Contains('/') ? root.Find(name) : root.Find(name) ?? root.FindDeep(name);
-            j = new Joint { T = t };
-            if (t != null)
-            {
-                j.RestRot = t.localRotation;
-                j.RestPos = t.localPosition;
-                j.RestScale = t.localScale;
-                j.Rot = j.RestRot;
-                j.Pos = j.RestPos;
-                j.Scale = j.RestScale;
-            }
+            j = new Joint();
+            Take(j, Find(name));
             byName[name] = j;
+        }
+        else if (j.Prepared)
+        {
+            // First use of a joint found ahead: it is looked for again (the tree may have changed since) and its
+            // rest pose is the one it has now, as if it had not been found ahead.
+            j.Prepared = false;
+            Take(j, Find(name));
         }
         if (animated && j.T != null && !j.Animated)
         {
@@ -56,6 +59,39 @@ internal sealed class PoseBlender
             joints.Add(j);
         }
         return j;
+    }
+
+    private static void Take(Joint j, Transform? t)
+    {
+        j.T = t;
+        if (t == null) return;
+        j.RestRot = t.localRotation;
+        j.RestPos = t.localPosition;
+        j.RestScale = t.localScale;
+        j.Rot = j.RestRot;
+        j.Pos = j.RestPos;
+        j.Scale = j.RestScale;
+    }
+
+    /// <summary>
+    /// Makes ahead the entries of the joints a clip keys, so that the first time it plays (an enemy's first shot or
+    /// fall, in the middle of a fight) allocates nothing. Nothing is looked for, posed or taken as rest until it is used.
+    /// </summary>
+    public void Prepare(AnimationClip clip)
+    {
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (byTrack.ContainsKey(track)) continue;
+            if (!byName.TryGetValue(track.Joint, out var j))
+            {
+                j = new Joint { Prepared = true };
+                byName[track.Joint] = j;
+            }
+            byTrack[track] = j;
+        }
+        if (joints.Capacity < byName.Count) joints.Capacity = byName.Count;
     }
 
     /// <summary>Starts a frame's pose from the rest pose.</summary>
@@ -83,6 +119,7 @@ internal sealed class PoseBlender
                 j = JointFor(track.Joint, true);
                 byTrack[track] = j;
             }
+            else if (j.Prepared || !j.Animated) j = JointFor(track.Joint, true);
             if (j.T == null) continue;
             if (track.HasRotation) j.Rot = weight >= 1f ? track.SampleRotation(time) : Quaternion.Slerp(j.Rot, track.SampleRotation(time), weight);
             if (track.HasPosition) j.Pos = Vector3.Lerp(j.Pos, track.SamplePosition(time), weight);

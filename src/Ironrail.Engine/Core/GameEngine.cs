@@ -362,18 +362,44 @@ public sealed class GameEngine : IDisposable
         while (more)
         {
             more = false;
-            foreach (var child in go.transform.Children.ToArray())
+            // Copies of the lists (destroying changes them), in rented arrays: a shot or an effect destroyed in a
+            // frame of play must not leave garbage.
+            var kids = go.transform.Children;
+            int nk = kids.Count;
+            var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(Math.Max(1, nk));
+            for (int i = 0; i < nk; i++) children[i] = kids[i];
+            try
             {
-                if (child.gameObject.IsDestroyed) continue;
-                DestroyTree(child.gameObject, false);
-                more = true;
+                for (int i = 0; i < nk; i++)
+                {
+                    var child = children[i];
+                    if (child.gameObject.IsDestroyed) continue;
+                    DestroyTree(child.gameObject, false);
+                    more = true;
+                }
             }
-            var comps = go.ComponentList.ToArray();
-            for (int i = comps.Length - 1; i >= 0; i--)
+            finally
             {
-                if (comps[i] is Transform || comps[i].IsDestroyed) continue;
-                DestroyComponent(comps[i], removeEntry: false);
-                more = true;
+                Array.Clear(children, 0, nk);
+                System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+            }
+            var list = go.ComponentList;
+            int nc = list.Count;
+            var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, nc));
+            for (int i = 0; i < nc; i++) comps[i] = list[i];
+            try
+            {
+                for (int i = nc - 1; i >= 0; i--)
+                {
+                    if (comps[i] is Transform || comps[i].IsDestroyed) continue;
+                    DestroyComponent(comps[i], removeEntry: false);
+                    more = true;
+                }
+            }
+            finally
+            {
+                Array.Clear(comps, 0, nc);
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps);
             }
         }
         go.IsDestroyed = true;

@@ -21,7 +21,19 @@ internal sealed class Invoker
         public bool Cancelled;
     }
 
-    public Invoker(GameEngine engine) => this.engine = engine;
+    /// <summary>
+    /// Entries made up front: every enemy in sight asks for a delayed shot each frame, so a fight keeps a few hundred
+    /// waiting at once, and an entry made in the middle of one is garbage in a frame of play.
+    /// </summary>
+    private const int Prepared = 512;
+
+    public Invoker(GameEngine engine)
+    {
+        this.engine = engine;
+        pending.Capacity = Prepared;
+        due.Capacity = Prepared;
+        for (int i = 0; i < Prepared; i++) spare.Push(new Pending());
+    }
 
     public void Schedule(Behaviour target, string method, float delay, float repeat)
     {
@@ -47,7 +59,8 @@ internal sealed class Invoker
         if (pending.Count == 0) return;
         foreach (var p in pending)
             if (ReferenceEquals(p.Target, target) && (method == null || p.Method == method)) p.Cancelled = true;
-        pending.RemoveAll(p => p.Cancelled);
+        // The cancelled entries are kept for later calls (not while due calls run: that run still holds them).
+        Sweep(destroyedToo: false);
     }
 
     public bool IsPending(Behaviour target, string? method)

@@ -200,6 +200,9 @@ internal sealed class Lifecycle
             h |= HookSet.Trigger;
         if (Overrides(type, nameof(Behaviour.OnCollisionEnter)) || Overrides(type, nameof(Behaviour.OnCollisionExit))) h |= HookSet.Collision;
         if (Overrides(type, nameof(Behaviour.OnAnimatorMove)) || Overrides(type, nameof(Behaviour.OnAnimatorIK))) h |= HookSet.Animator;
+        // The animator's own look-up of the same, made now with the type's other reflection: the first frame a robot
+        // of a new kind animates, in the middle of a fight, must not be the one to pay for it.
+        Animations.AnimatorHooks.Of(type);
         if (Overrides(type, nameof(Behaviour.OnApplicationQuit))) h |= HookSet.Quit;
         return h;
     });

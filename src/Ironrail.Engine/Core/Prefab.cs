@@ -19,9 +19,23 @@ public sealed class Prefab
 
     public string Name { get; }
 
+    /// <summary>
+    /// Its objects are only particle bursts that clear themselves (fire, smoke, sparks): once one has played out it
+    /// is kept, switched off, and handed out again by the next instantiation, its bursts thrown again, so a death's
+    /// blast in the middle of a fight builds nothing. Leave it off for anything with other parts.
+    /// </summary>
+    public bool KeepsPlayedOut { get; init; }
+
     internal GameObject Create(Vector3? position, Quaternion? rotation, Transform? parent)
     {
         var engine = GameEngine.Current;
+        if (KeepsPlayedOut && Rendering.PlayedOutEffects.For(engine) is var effects && effects.Take(this) is { } kept)
+        {
+            if (parent != null) kept.transform.SetParent(parent, false);
+            kept.transform.SetPositionAndRotation(position ?? Vector3.Zero, rotation ?? Quaternion.Identity);
+            effects.Replay(kept);
+            return kept;
+        }
         engine.Lifecycle.BeginBatch();
         try
         {
@@ -29,6 +43,7 @@ public sealed class Prefab
             if (parent != null) go.transform.SetParent(parent, false);
             if (rotation.HasValue) go.transform.rotation = rotation.Value;
             if (position.HasValue) go.transform.position = position.Value;
+            if (KeepsPlayedOut) Rendering.PlayedOutEffects.For(engine).Watch(this, go);
             return go;
         }
         finally

@@ -35,6 +35,11 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, Rigidbody? skip = null)
         => PhysicsWorld.Current.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, skip);
 
+    /// <summary>The colliders touching a sphere, into a kept list (cleared first); returns how many.</summary>
+    public static int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, Rigidbody? skip = null)
+        => PhysicsWorld.Current.OverlapSphere(position, radius, results, layerMask, queryTriggerInteraction, skip);
+
     /// <summary>The mask bit of a layer.</summary>
     public static int LayerBit(int layer) => 1 << (layer & 31);
 }

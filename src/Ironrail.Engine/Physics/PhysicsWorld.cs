@@ -553,6 +553,15 @@ public sealed class PhysicsWorld : IDisposable
         QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal, Rigidbody? skip = null)
     {
         var result = new List<Collider>();
+        OverlapSphere(position, radius, result, layerMask, triggerInteraction, skip);
+        return result.ToArray();
+    }
+
+    /// <summary>The colliders touching a sphere, into <paramref name="result"/> (cleared first): nothing is allocated once the list has grown.</summary>
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> result, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal, Rigidbody? skip = null)
+    {
+        result.Clear();
         var sphere = SupportPrimitives.CreateSphere(radius);
         var pos = position.ToJ();
         var ori = JQuaternion.Identity;
@@ -582,7 +591,7 @@ public sealed class PhysicsWorld : IDisposable
                 if (NarrowPhase.Overlap(sphere, t.shape, ori, to, pos, tp)) result.Add(t);
             }
         }
-        return result.ToArray();
+        return result.Count;
     }
 
     public void Dispose()

@@ -20,7 +20,10 @@ public struct Particle
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
-    private readonly List<Particle> particles = new();
+    // Taken from the render world's kept lists when the first particle is thrown and handed back when the burst goes:
+    // an effect made in the middle of a fight then allocates no particle storage of its own.
+    private List<Particle>? particles;
+    private static readonly List<Particle> None = new();
 
     // The part of a particle the stream owes from earlier frames (rates that do not divide the frame evenly).
     private float owed;
@@ -114,13 +117,20 @@ public sealed class ParticleBurst : Behaviour
         return p;
     }
 
-    public IReadOnlyList<Particle> Particles => particles;
+    public IReadOnlyList<Particle> Particles => particles ?? None;
 
-    public bool isPlaying => particles.Count > 0;
+    public bool isPlaying => particles is { Count: > 0 };
 
     public override void OnEnable() => RenderWorld.For(gameObject.Engine).Add(this);
 
     public override void OnDisable() => RenderWorld.For(gameObject.Engine).Remove(this);
+
+    public override void OnDestroy()
+    {
+        if (particles == null) return;
+        RenderWorld.For(gameObject.Engine).ReturnParticles(particles);
+        particles = null;
+    }
 
     public override void Start()
     {
@@ -132,8 +142,13 @@ public sealed class ParticleBurst : Behaviour
 
     public void Emit(int n)
     {
-        var rng = RenderWorld.For(gameObject.Engine).EffectsRandom;
+        if (n <= 0) return;
+        var world = RenderWorld.For(gameObject.Engine);
+        var rng = world.EffectsRandom;
         var origin = transform.position;
+        // Room for the whole burst (or a second of a stream) at once: the list grows here, not particle by particle.
+        particles ??= world.RentParticles(Math.Max(n, (int)MathF.Ceiling(rate * lifetime) + 1));
+        particles.EnsureCapacity(particles.Count + n);
         for (int i = 0; i < n; i++)
         {
             var dir = new Vector3((float)rng.NextDouble() * 2f - 1f, (float)rng.NextDouble() * 2f - 1f, (float)rng.NextDouble() * 2f - 1f);
@@ -148,7 +163,7 @@ public sealed class ParticleBurst : Behaviour
         }
     }
 
-    public void Clear() => particles.Clear();
+    public void Clear() => particles?.Clear();
 
     public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Life01);
 
@@ -162,7 +177,7 @@ public sealed class ParticleBurst : Behaviour
             owed -= n;
             if (n > 0) Emit(n);
         }
-        if (particles.Count == 0) return;
+        if (particles == null || particles.Count == 0) return;
         for (int i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];

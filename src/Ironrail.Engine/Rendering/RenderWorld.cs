@@ -68,4 +68,32 @@ public sealed class RenderWorld
     }
 
     internal void Remove(ParticleBurst b) => bursts.Remove(b);
+
+    // Particle lists kept for the bursts to come (each keeps the room it grew to). Some are made up front, large
+    // enough for the biggest blasts, so the first blasts of a fight find one.
+    private readonly List<List<Particle>> spareParticles = Enumerable.Range(0, 40).Select(_ => new List<Particle>(PreparedParticles)).ToList();
+    private const int PreparedParticles = 128;
+    private const int MaxSpareParticleLists = 256;
+
+    /// <summary>A kept list with room for <paramref name="room"/> particles if there is one (else the roomiest kept, or a new one).</summary>
+    internal List<Particle> RentParticles(int room)
+    {
+        int best = -1;
+        for (int i = spareParticles.Count - 1; i >= 0; i--)
+        {
+            if (spareParticles[i].Capacity >= room) { best = i; break; }
+            if (best < 0 || spareParticles[i].Capacity > spareParticles[best].Capacity) best = i;
+        }
+        if (best < 0) return new List<Particle>(Math.Max(room, PreparedParticles));
+        var list = spareParticles[best];
+        spareParticles[best] = spareParticles[^1];
+        spareParticles.RemoveAt(spareParticles.Count - 1);
+        return list;
+    }
+
+    internal void ReturnParticles(List<Particle> list)
+    {
+        list.Clear();
+        if (spareParticles.Count < MaxSpareParticleLists) spareParticles.Add(list);
+    }
 }

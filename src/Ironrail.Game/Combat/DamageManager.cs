@@ -1,3 +1,4 @@
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Game.Train;
@@ -76,6 +77,8 @@ public sealed class DamageManager : Behaviour, IDamageable
 
     private void Die(bool inner)
     {
+        // Off the mini-map at once: a wreck may stand a while.
+        if (GetComponent<MiniMapMarker>() is { } onMap) onMap.enabled = false;
         // An enemy that stays up at exactly zero dies again on its next hit, but it is one kill: counting it twice
         // would pass a kill objective with an enemy still standing.
         if (!inner && !killCounted && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)

@@ -42,8 +42,16 @@ internal static class EnemyMoves
         if (wreck == null) return;
         var push = target != null ? target.forward * WreckPush : Vector3.Zero;
         var copy = EngineObject.Instantiate(wreck, self.position, self.rotation);
-        foreach (var body in copy.GetComponentsInChildren<Rigidbody>(includeInactive: true).Distinct())
-            body.AddForce(push);
-        EngineObject.Destroy(copy, WreckLife);
+        copy.GetComponentsInChildren(WreckBodies, includeInactive: true);
+        for (int i = 0; i < WreckBodies.Count; i++)
+            if (WreckBodies.IndexOf(WreckBodies[i]) == i) WreckBodies[i].AddForce(push);
+        WreckBodies.Clear();
+        // A wreck that is only fire and smoke clears itself sooner and is kept for the next one: a late destroy
+        // would take it from under that one.
+        if (!wreck.KeepsPlayedOut) EngineObject.Destroy(copy, WreckLife);
     }
+
+    [ThreadStatic] private static List<Rigidbody>? wreckBodies;
+
+    private static List<Rigidbody> WreckBodies => wreckBodies ??= new List<Rigidbody>();
 }

@@ -2,14 +2,17 @@ using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Game.Effects;
 
-/// <summary>The death effects the gameplay scene's destructible objects leave behind: fire, smoke and debris that clear themselves.</summary>
+/// <summary>
+/// The death effects the gameplay scene's destructible objects leave behind: fire, smoke and debris that clear themselves.
+/// They are only particles, so each is kept once played out and thrown again by the next death (a fight's deaths build nothing).
+/// </summary>
 internal static class Blasts
 {
     /// <summary>A robot going up in flames.</summary>
-    public static readonly Prefab RobotWreck = new("RobotWreck", () => Wreck("RobotWreck", 1f));
+    public static readonly Prefab RobotWreck = new("RobotWreck", () => Wreck("RobotWreck", 1f)) { KeepsPlayedOut = true };
 
     /// <summary>The train's engine bursting as the train breaks apart.</summary>
-    public static readonly Prefab TrainFire = new("TrainFire", () => Wreck("TrainFire", 1.5f));
+    public static readonly Prefab TrainFire = new("TrainFire", () => Wreck("TrainFire", 1.5f)) { KeepsPlayedOut = true };
 
     /// <summary>The sparks of a train turning into the robot or back.</summary>
     public static readonly Prefab TransformSparks = new("TransformSparks", () =>
@@ -17,7 +20,8 @@ internal static class Blasts
         var go = new GameObject("TransformSparks");
         ParticleBurst.Add(go, 60, 9f, 0.9f, 0.5f, 3f, new Color(0.55f, 0.85f, 1f), new Color(1f, 1f, 1f, 0f), additive: true, upward: 0.6f);
         return go;
-    });
+    })
+    { KeepsPlayedOut = true };
 
     /// <summary>
     /// A fireball that swells and fades, glowing over what is behind it, with black smoke rising after it and dark

@@ -1,6 +1,7 @@
 using Ironrail.Engine.Animations;
 using Ironrail.Engine.Packages.Cameras;
 using Ironrail.Engine.Packages.Joystick;
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Game.Combat;
 using Ironrail.Game.Hud;
@@ -182,6 +183,7 @@ internal static class PlayerRig
     private static GameObject BuildRobot(string scheme, Transform cam, out Transform head, out MyThirdPersonUserControl input)
     {
         var robot = new GameObject("Robot") { tag = "Player" };
+        robot.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Robot;
         RobotModels.Build(scheme, robot.transform, Vector3.Zero);
         var body = robot.AddComponent<Rigidbody>();
         body.mass = 300f;

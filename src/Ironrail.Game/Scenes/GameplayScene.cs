@@ -127,6 +127,7 @@ file sealed class GameplaySceneParts(int level)
         train.transform.position = route.Points[0];
         train.transform.rotation = Quat.LookRotation(route.DirectionAt(0f), Vector3.UnitY);
         mover = train.AddComponent<hoMoveTrain>();
+        train.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Train;
 
         mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
         mainCam.transform.position = train.transform.position - train.transform.forward * 30f + new Vector3(0f, 10f, 0f);

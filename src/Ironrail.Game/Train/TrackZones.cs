@@ -1,3 +1,4 @@
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Game.Train;
@@ -37,6 +38,8 @@ internal static class TrackZones
         var marker = go.AddComponent<ZoneMarker>();
         marker.centre = new Vector3(0f, 4f, 0f);
         marker.halfSize = new Vector3(5.5f, 4.5f, length / 2f + 1f);
+        // The mini-map shows the area aimed for while it is up, or points to it from its edge.
+        go.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Goal;
         return go;
     }
 

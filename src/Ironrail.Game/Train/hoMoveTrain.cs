@@ -297,7 +297,7 @@ public sealed class hoMoveTrain : Behaviour
         int point = 0;
         while (point < wpPos!.Length - 1)
         {
-            StartCoroutine(SendMessages());
+            SendMessages();
             if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
             while (waiting) yield return null;
             PlayWalk();
@@ -319,7 +319,7 @@ public sealed class hoMoveTrain : Behaviour
             StartCoroutine(ReachedEnd());
             yield break;
         }
-        StartCoroutine(SendMessages());
+        SendMessages();
         if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
         StartCoroutine(ReachedEnd());
     }
@@ -442,9 +442,14 @@ public sealed class hoMoveTrain : Behaviour
         return opt;
     }
 
-    private IEnumerator SendMessages()
+    /// <summary>
+    /// The messages of the point reached, sent at once (it used to be a routine with no wait in it, which ran whole
+    /// when started; a call makes no routine at every point). Only while the mover is out, as a routine would.
+    /// </summary>
+    private void SendMessages()
     {
-        if (waypoints == null || _messages.Count != waypoints.Length) yield break;
+        if (IsDestroyed || !gameObject.activeInHierarchy) return;
+        if (waypoints == null || _messages.Count != waypoints.Length) return;
         var opt = _messages[currentPoint];
         for (int j = 0; j < opt.message.Count; j++)
         {

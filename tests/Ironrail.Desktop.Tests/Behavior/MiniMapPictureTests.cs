@@ -4,7 +4,8 @@ namespace Ironrail.Desktop.Tests.Behavior;
 
 /// <summary>
 /// Draws the mini-map fixture (a green field, red, blue and yellow blocks around a target facing +X, fog close
-/// enough to hide the field from the main camera) in a real window and checks the map's square in the picture.
+/// enough to hide the field from the main camera, an enemy marker, a moving box with none and a far goal) in a real
+/// window and checks the map's square in the picture.
 /// </summary>
 public sealed class MiniMapPictureTests : IDisposable
 {
@@ -48,6 +49,12 @@ public sealed class MiniMapPictureTests : IDisposable
         Assert.True(Dominant(Px("red"), 'R'), $"red block above the marker: {Px("red")}");
         Assert.True(Dominant(Px("blue"), 'B'), $"blue block right of the marker: {Px("blue")}");
         Assert.True(Dominant(Px("yellow"), 'Y'), $"yellow block left of the marker: {Px("yellow")}");
+
+        // What moves is drawn as its marker, not its model: the enemy's dot, no white box, and the goal on the edge.
+        Assert.True(Dominant(Px("enemy"), 'R'), $"enemy marker below the middle: {Px("enemy")}");
+        Assert.True(Dominant(Px("unmarked"), 'G'), $"a moving box with no marker is left out: {Px("unmarked")}");
+        var goal = Px("goal");
+        Assert.True(goal.R > 190 && goal.G > 190 && goal.B > 190, $"the goal's pin on the map's top edge: {goal}");
 
         // The marker sits in the middle, in its own colour.
         var m = Px("marker");

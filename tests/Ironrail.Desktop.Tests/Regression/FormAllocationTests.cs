@@ -9,9 +9,11 @@ namespace Ironrail.Desktop.Tests.Regression;
 /// Frames allocate nothing in every form of play: the robot out and firing, the robot under attack, the morph itself,
 /// the winged car's flight, the menus and the consent page. Each case plays the real game headless with a scenario
 /// script (the same input a player gives) up to the moment named, then counts the bytes each frame after it allocates
-/// on the game's thread. In play the typical (median) frame must allocate nothing: a frame where an enemy arrives or
-/// leaves its car form, or a shot is fired while none is kept for reuse yet, builds objects, and such frames must stay
-/// a minority. A menu must allocate nothing in any frame. On failure the message names the types the runtime saw allocated.
+/// on the game's thread. Flight and the menus must allocate nothing in any frame. In a fight and in the morph the
+/// typical (median) frame must allocate nothing: shots, trails, blasts, death fires, particle storage, delayed calls
+/// and animator poses are kept or made ahead, but a frame where a traffic car is built again, a new contact starts in
+/// the physics library, a barrel's blast or an enemy's wreck with parts is built, or the objective's count is written
+/// still allocates, and such frames must stay a minority. On failure the message names the types the runtime saw allocated.
 /// </summary>
 public sealed class FormAllocationTests : IDisposable
 {
@@ -31,13 +33,21 @@ public sealed class FormAllocationTests : IDisposable
     [InlineData("robot under attack", 6, "level06-win.input", 80.0f, 240)]
     // The train folding into the robot (T at 18 s), second by second of the morph.
     [InlineData("the morph", 14, "level14-win.input", 18.05f, 60)]
-    // The winged car flying level over level 13's first gap (FLY at 45.2 s, seen off the wing from 46 s).
-    [InlineData("flight", 13, "level13-win.input", 48.6f, 80)]
     public void A_form_of_play_allocates_nothing_in_its_typical_frame(string form, int level, string scenario, float from, int frames)
     {
         var script = ScriptParser.Parse(File.ReadAllText(RepoPaths.Scenario(scenario)));
         var options = new RunOptions { DataDir = program.DataDir, Level = level, FixedDt = Step, Headless = true };
         AssertSteady(form, options, script, from, frames, everyFrame: false);
+    }
+
+    [Theory]
+    // The winged car flying level over level 13's first gap (FLY at 45.2 s, seen off the wing from 46 s).
+    [InlineData("flight", 13, "level13-win.input", 48.6f, 80)]
+    public void A_form_of_play_allocates_nothing_in_any_frame(string form, int level, string scenario, float from, int frames)
+    {
+        var script = ScriptParser.Parse(File.ReadAllText(RepoPaths.Scenario(scenario)));
+        var options = new RunOptions { DataDir = program.DataDir, Level = level, FixedDt = Step, Headless = true };
+        AssertSteady(form, options, script, from, frames, everyFrame: true);
     }
 
     [Theory]

@@ -352,4 +352,38 @@ public class AnimatorTests
         Assert.Equal(22.5f, ArmAngle(copy.transform.Find("Arm")!), 1f);
         Assert.Equal(67.5f, ArmAngle(original!.transform.Find("Arm")!), 1f);
     }
+
+    // Joints are found ahead when the controller is set, but a clip first played later must still start from the
+    // pose its joints have then (something else may have moved them), and that first play must allocate nothing.
+    [Fact]
+    public void AStateFirstPlayedLaterStartsFromTheJointsPoseThenAndAllocatesNothing()
+    {
+        using var t = new TestEngine();
+        var c = new AnimatorController();
+        c.AddTrigger("Go");
+        var idle = c.BaseLayer.AddState("Idle", loop: true, length: 1f);
+        var swing = c.BaseLayer.AddState("Swing", Swing(), loop: false);
+        idle.AddTransition(swing, 0f).WhenTrigger("Go");
+        Transform? arm = null;
+        Animator? a = null;
+        t.Load(() =>
+        {
+            GameObject robot;
+            (robot, arm) = Robot();
+            a = robot.AddComponent<Animator>();
+            a.controller = c;
+        });
+        t.Step(3);
+        // Moved after the animator started: the swing keys its turn only, so the arm keeps this place.
+        arm!.localPosition = new Vector3(0f, 2f, 0f);
+        a!.SetTrigger("Go");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Swing"));
+        t.Run(0.5f);
+        Assert.Equal(new Vector3(0f, 2f, 0f), arm.localPosition);
+        Assert.InRange(ArmAngle(arm), 30f, 60f);
+        Assert.Equal(0, allocated);
+    }
 }

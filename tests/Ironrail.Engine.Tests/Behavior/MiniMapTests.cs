@@ -45,4 +45,33 @@ public class MiniMapTests
         Assert.Equal(0f, v.NeedleAngle!.Value, 2);
         Assert.False(v.ToScreen(new Vector3(500f, 0f, 0f)).Inside);
     }
+
+    [Fact]
+    public void MarkersAreOnTheMapWhileEnabledOnActiveObjects()
+    {
+        using var t = new TestEngine();
+        MiniMapMarker enemy = null!, goal = null!;
+        GameObject holder = null!;
+        t.Load(() =>
+        {
+            holder = new GameObject("Group");
+            enemy = new GameObject("Enemy").AddComponent<MiniMapMarker>();
+            enemy.transform.SetParent(holder.transform);
+            goal = new GameObject("Exit").AddComponent<MiniMapMarker>();
+            goal.kind = MiniMapMarkerKind.Goal;
+        });
+        var markers = MiniMapMarkers.For(t.Engine);
+        Assert.Equal(2, markers.All.Count);
+        holder.SetActive(false);
+        Assert.Equal([goal], markers.All);
+        goal.enabled = false;
+        Assert.Empty(markers.All);
+        holder.SetActive(true);
+        goal.enabled = true;
+        EngineObject.Destroy(enemy.gameObject);
+        t.Step();
+        Assert.Equal([goal], markers.All);
+        t.Engine.Scenes.LoadNow(1);
+        Assert.Empty(markers.All);
+    }
 }

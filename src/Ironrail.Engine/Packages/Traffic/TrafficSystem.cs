@@ -1,5 +1,6 @@
 using Ironrail.Engine.Core;
 using Ironrail.Engine.Navigation;
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Physics;
 
@@ -387,6 +388,7 @@ public sealed class TrafficSystem : Behaviour
         rb.useGravity = false;
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         var car = go.GetComponent<TrafficCar>() ?? go.AddComponent<TrafficCar>();
+        if (go.GetComponent<MiniMapMarker>() == null) go.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Car;
         car.body = rb;
         car.colour = colour;
         car.physicsReplacement ??= ReplacementFor(colour);

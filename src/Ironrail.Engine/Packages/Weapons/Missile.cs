@@ -211,17 +211,24 @@ public sealed class Missile : Behaviour
         return null;
     }
 
+    // Kept for every blast of this shot (kept shots fly again): a blast allocates nothing.
+    private readonly HashSet<Rigidbody> pushed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> touched = new();
+
     private void Push(Vector3 point)
     {
-        var pushed = new HashSet<Rigidbody>();
-        foreach (var c in Physics.Physics.OverlapSphere(point, shot.explosionRadius, shot.hitMask))
+        pushed.Clear();
+        Physics.Physics.OverlapSphere(point, shot.explosionRadius, touched, shot.hitMask);
+        for (int i = 0; i < touched.Count; i++)
         {
-            var rb = c.attachedRigidbody;
+            var rb = touched[i].attachedRigidbody;
             if (rb == null || rb.isKinematic || !pushed.Add(rb!)) continue;
             if (owner && rb!.transform.IsChildOf(owner!.transform)) continue;
             if (IsSpared(rb!.transform)) continue;
             rb!.AddExplosionForce(shot.explosionForce, point, shot.explosionRadius, 1f, ForceMode.Impulse);
         }
+        touched.Clear();
+        pushed.Clear();
     }
 
     /// <summary>Stops the shot; its trail is left to fade where it is.</summary>

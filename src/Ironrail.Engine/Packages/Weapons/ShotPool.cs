@@ -30,8 +30,13 @@ internal sealed class ShotPool
     public static ShotPool For(GameEngine engine)
     {
         var p = engine.Services.Get<ShotPool>();
-        if (p != null) return p;
-        p = new ShotPool();
+        return p ?? Install(engine);
+    }
+
+    // Its own method: the lambda's capture would otherwise be allocated on every look-up, not only the first.
+    private static ShotPool Install(GameEngine engine)
+    {
+        var p = new ShotPool();
         engine.Services.Set(p);
         engine.Scenes.SceneUnloading += _ => p.Forget();
         return p;

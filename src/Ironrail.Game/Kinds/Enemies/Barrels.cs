@@ -32,6 +32,7 @@ internal static class Barrels
         // Shoved, but never out of the train gun's reach: a barrel blown off the line could leave "(2/3)" unfinishable.
         barrel.AddComponent<ShovedWithinReach>();
         var health = barrel.AddComponent<DamageManager>();
+        EnemyKit.OnMap(barrel);
         health.HP = TrainGun.ShellDamage;
         health.Effect = BarrelBlast;
     }

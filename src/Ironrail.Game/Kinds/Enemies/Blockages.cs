@@ -39,6 +39,7 @@ internal static class Blockages
         box.size = new Vector3(7.5f, 4f, 3f);
         box.center = new Vector3(0f, 2f, 0f);
         var health = blockage.AddComponent<DamageManager>();
+        EnemyKit.OnMap(blockage);
         health.HP = 3 * TrainGun.ShellDamage;
         health.Effect = BlockageBlast;
     }

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Packages.Weapons;
 using Ironrail.Engine.Rendering;
 using Ironrail.Engine.Tweening;
@@ -22,10 +23,17 @@ internal static class EnemyKit
     public static readonly Color DarkArmour = new(0.17f, 0.18f, 0.21f);
     public static readonly Color Glow = new(1f, 0.18f, 0.12f);
 
+    /// <summary>A dot on the mini-map while it stands (its death takes the dot off, the wreck may stay).</summary>
+    public static void OnMap(GameObject enemy)
+    {
+        if (enemy.GetComponent<MiniMapMarker>() == null) enemy.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Enemy;
+    }
+
     /// <summary>Health with no death effect of its own, so the enemy behaviour's death (wreck and all) runs.</summary>
     public static DamageManager Health(GameObject enemy, int hp)
     {
         var health = enemy.AddComponent<DamageManager>();
+        EnemyKit.OnMap(enemy);
         health.HP = hp;
         if (GameSounds.Get(GameSounds.Hit) is { } hit) health.HitSound = [hit];
         return health;

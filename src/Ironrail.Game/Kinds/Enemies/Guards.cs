@@ -23,6 +23,7 @@ internal static class Guards
         box.size = new Vector3(3.4f, 5f, 2f);
         box.center = new Vector3(0f, 2.5f, 0f);
         guard.AddComponent<DamageManager>().HP = Health;
+        EnemyKit.OnMap(guard);
 
         var b = new MeshBuilder();
         var plate = new Color(0.3f, 0.12f, 0.12f);

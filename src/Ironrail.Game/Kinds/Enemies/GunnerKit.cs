@@ -24,6 +24,7 @@ internal static class GunnerKit
         box.size = size;
         box.center = new Vector3(0f, size.Y / 2f, 0f);
         enemy.AddComponent<DamageManager>();
+        EnemyKit.OnMap(enemy);
     }
 
     /// <summary>Health, a gun and the path-riding shooter that aims at whichever body is in play.</summary>

@@ -33,6 +33,7 @@ internal static class RogueRobots
         box.size = new Vector3(3.6f, 4.4f, 1.6f);
         box.center = new Vector3(0f, 2.2f, 0f);
         var health = enemy.AddComponent<DamageManager>();
+        EnemyKit.OnMap(enemy);
         health.HP = Health;
         if (GameSounds.Get(GameSounds.Hit) is { } hit) health.HitSound = [hit];
 

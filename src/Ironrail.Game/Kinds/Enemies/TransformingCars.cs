@@ -38,6 +38,7 @@ internal static class TransformingCars
         box.size = new Vector3(2.4f, 2f, 4.8f);
         box.center = new Vector3(0f, 1f, 0f);
         enemy.AddComponent<DamageManager>().HP = Health;
+        EnemyKit.OnMap(enemy);
 
         var agent = enemy.AddComponent<NavMeshAgent>();
         agent.graph = MissionThreeStreets.Graph;

@@ -1,3 +1,4 @@
+using Ironrail.Engine.Packages.MiniMap;
 using Ironrail.Engine.Packages.Traffic;
 using Ironrail.Engine.Packages.Vehicles;
 using Ironrail.Engine.Rendering;
@@ -51,6 +52,7 @@ internal static class ParkedCars
         var go = Loose(name, colour);
         go.tag = TrafficCar.Tag;
         var traffic = go.AddComponent<TrafficCar>();
+        go.AddComponent<MiniMapMarker>().kind = MiniMapMarkerKind.Car;
         traffic.colour = colour;
         traffic.body = go.GetComponent<Rigidbody>();
         traffic.physicsReplacement = new Prefab("ParkedCarPhysics", () => Loose("ParkedCarPhysics", colour));
