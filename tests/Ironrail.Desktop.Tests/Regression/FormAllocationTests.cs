@@ -41,8 +41,8 @@ public sealed class FormAllocationTests : IDisposable
     }
 
     [Theory]
-    // The winged car flying level over level 13's first gap (FLY at 45.2 s, seen off the wing from 46 s).
-    [InlineData("flight", 13, "level13-win.input", 48.6f, 80)]
+    // The winged car flying level over level 13's first gap (FLY at 45.2 s, seen off the wing from 46 s, landing at 49.9 s).
+    [InlineData("flight", 13, "level13-win.input", 47.0f, 80)]
     public void A_form_of_play_allocates_nothing_in_any_frame(string form, int level, string scenario, float from, int frames)
     {
         var script = ScriptParser.Parse(File.ReadAllText(RepoPaths.Scenario(scenario)));
