@@ -74,7 +74,10 @@ public static class GameBootstrap
     /// <param name="settings">The deployment settings.</param>
     /// <param name="stdout">Where log lines are echoed (standard output when null).</param>
     /// <param name="script">Scripted input to replay, or null.</param>
-    public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null)
+    /// <param name="times">Where the engine's and the first scene's marks go, or null.</param>
+    /// <param name="folderTaken">Called once the data folder is this game's and its log is open (before the engine is made).</param>
+    public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null,
+        StartupTimes? times = null, Action? folderTaken = null)
     {
         int sceneIndex = ResolveStartScene(options);
         // A recording opens first: a bad path stops the run before anything starts.
@@ -122,6 +125,8 @@ public static class GameBootstrap
             record?.Dispose();
             throw;
         }
+        times?.Mark("folder");
+        folderTaken?.Invoke();
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
         // Player.log's lines begin with the game time.
         var stamped = new TimeStampedLogSink(new VerboseFilterLogSink(logFile, options.Verbose));
@@ -156,6 +161,7 @@ public static class GameBootstrap
             folderLock.Dispose();
             throw;
         }
+        times?.Mark("engine");
         // Repeats are collapsed by the game's own clock, so a fast headless run keeps the same lines a windowed one does.
         foreach (var sink in logs) sink.Clock = () => engine.Time.UnscaledTimeD;
         stamped.Clock = () => engine.Time.TimeD;
@@ -176,6 +182,7 @@ public static class GameBootstrap
             if (record != null) recorder = InputRecorder.Attach(engine, record, RecordingHeader(options));
             if (options.Level is int level) GlobalScripts.CurrLevelIndex = level;
             engine.Scenes.LoadNow(sceneIndex);
+            times?.Mark("scene");
             return new GameSession(engine, platform, settings, logFile, replay, steps, recorder) { Logs = logs, FolderLock = folderLock };
         }
         catch

@@ -12,10 +12,14 @@ namespace Ironrail.Desktop;
 public static class Program
 {
     public static int Main(string[] args) =>
-        args is [Host.FontWorker.Command, var font, var codepoints] ? Host.FontWorker.Run(font, codepoints) : Run(args, Console.Out, Console.Error);
+        args is [Host.FontWorker.Command, var font, var codepoints] ? Host.FontWorker.Run(font, codepoints) : Run(args, Console.Out, Console.Error, compileAhead: true);
 
     /// <summary>Runs the program with the given streams (tests call this in-process).</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <param name="args">The command line.</param>
+    /// <param name="stdout">Standard output.</param>
+    /// <param name="stderr">Standard error.</param>
+    /// <param name="compileAhead">Whether a game run keeps a start-up profile (<see cref="StartupProfile"/>): only the program's own process does.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, bool compileAhead = false)
     {
         var cli = new CommandLine();
         var pr = cli.Root.Parse(args);
@@ -35,7 +39,9 @@ public static class Program
                 throw new UsageException("prefs needs a subcommand: list, get KEY, set KEY VALUE or reset");
             if (command.Parents.Contains(cli.Prefs))
                 return RunPrefs(cli, pr, command, stdout, stderr);
-            return RunGame(cli.ToRunOptions(pr), stdout, stderr);
+            var options = cli.ToRunOptions(pr);
+            if (compileAhead) StartupProfile.Begin(options);
+            return RunGame(options, stdout, stderr);
         }
         catch (UsageException e)
         {
@@ -86,6 +92,9 @@ public static class Program
 
     private static int RunGame(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
+        var times = new StartupTimes();
+        // The city's meshes and the sounds are worked out on other threads while the engine is made and the window opens.
+        _ = Ironrail.Game.IronrailGame.PrepareAhead(city: StartsInGameplay(options));
         if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string noDisplay)
         {
             stderr.WriteLine(noDisplay);
@@ -116,18 +125,21 @@ public static class Program
         int code = 0;
         try
         {
-            session = GameBootstrap.Start(options, settings, stdout, script);
-            stop.Engine = session.Engine;
             if (options.Headless)
             {
+                session = GameBootstrap.Start(options, settings, stdout, script, times);
+                stop.Engine = session.Engine;
                 code = HeadlessRunner.Run(session, options, stderr);
             }
             else
             {
+                (session, var window) = StartWindowed(options, settings, stdout, script, times);
+                stop.Engine = session.Engine;
                 var engine = session.Engine;
                 int frames = 0;
-                var host = new Host.HostSettings { FrameStep = session.Steps is { } steps ? steps.StepAt : null };
-                code = Host.WindowHost.Run(engine, options, () => HeadlessRunner.LimitReached(engine, options, frames++), host);
+                var host = new Host.HostSettings { FrameStep = session.Steps is { } steps ? steps.StepAt : null, Startup = times };
+                // No window (said on stderr): the game that was started ends unplayed.
+                code = window == null ? 1 : Host.WindowHost.Run(engine, window, options, () => HeadlessRunner.LimitReached(engine, options, frames++), host);
                 engine.NotifyQuit();
                 if (code == 0) code = HeadlessRunner.ScriptOutcome(session, stderr);
             }
@@ -152,6 +164,50 @@ public static class Program
             if (code == 0) code = 1;
         }
         return code;
+    }
+
+    /// <summary>Whether the run starts in the gameplay scene (false for a scene the command line names wrongly: that run ends before any load).</summary>
+    private static bool StartsInGameplay(RunOptions options)
+    {
+        try
+        {
+            return GameBootstrap.ResolveStartScene(options) == Array.IndexOf(Ironrail.Game.Scenes.BuildList.Names, GameBootstrap.GameplayScene);
+        }
+        catch (UsageException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Starts a windowed game: the engine is made and the first scene built on a worker thread while this thread opens the
+    /// window and the sound device (the window's GL calls stay on this thread, which then runs the frames). The window
+    /// opens only once the data folder is this game's, so a second game turned away for it never shows one. A null
+    /// window (no display) comes with the session, which the caller closes.
+    /// </summary>
+    private static (GameSession Session, Host.GameWindow? Window) StartWindowed(RunOptions options, DeploymentSettings settings, TextWriter stdout,
+        IReadOnlyList<ScriptCommand>? script, StartupTimes times)
+    {
+        Host.FontCache.CheckAhead();
+        var folderTaken = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var building = Task.Run(() => GameBootstrap.Start(options, settings, stdout, script, times, () => folderTaken.TrySetResult()));
+        Task.WaitAny(building, folderTaken.Task);
+        // Refused before the folder was taken (another game holds it, a bad path): no window, the start's own error.
+        if (building.IsCompleted && !folderTaken.Task.IsCompleted) return (building.GetAwaiter().GetResult(), null);
+        Host.GameWindow? window = null;
+        try
+        {
+            window = Host.GameWindow.Open(options, new Host.HostSettings { Startup = times });
+            return (building.GetAwaiter().GetResult(), window);
+        }
+        catch
+        {
+            window?.Close();
+            // The start on the other thread is waited for whatever happened here: it must not run on unseen.
+            if (!building.IsCompleted) ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+            if (building.IsCompletedSuccessfully) building.Result.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Hand-written scripts are a few hundred lines and a recording of a long windowed session a few megabytes (a step line a frame); a bigger file is a mistake.</summary>

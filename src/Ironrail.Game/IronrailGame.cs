@@ -62,6 +62,16 @@ public static class IronrailGame
         (FramePhase.AfterGui, SystemNames.UiLayout),
     ];
 
+    /// <summary>
+    /// Starts working out, on worker threads, what every game of this process shares and the first load of the
+    /// gameplay scene or a menu would otherwise make on the spot: the city's meshes and the game's sounds. Returns at
+    /// once; a load that comes first waits for what it needs (the caches are thread-safe). Nothing else is touched, so a
+    /// start-up calls it before its engine exists and builds the engine meanwhile.
+    /// </summary>
+    public static Task PrepareAhead(bool city) => Task.WhenAll(
+        city ? Task.Run(Scenes.City.CityScenery.Prepare) : Task.CompletedTask,
+        Task.Run(GameSounds.Prepare));
+
     /// <summary>Makes a game: its engine is made, current and has the build list, but no scene is loaded yet.</summary>
     public static GameEngine Create(GameSetup setup)
     {

@@ -436,10 +436,15 @@ public static class Program
                     {
                         using var me = System.Diagnostics.Process.GetCurrentProcess();
                         rss.Add(me.WorkingSet64 / (1024.0 * 1024.0));
-                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load {loads}: RSS {rss[^1]:0.0} MiB"));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"load {loads}: RSS {rss[^1]:0.0} MiB (managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MiB)"));
                     }
                     if (Math.Abs(t - (loads + 1) * Cycle) < Step / 2 && loads < count)
                     {
+                        // What the play since the load added, before the next load: apart from what a load itself leaves.
+                        using (var me = System.Diagnostics.Process.GetCurrentProcess())
+                            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                                $"  after {Cycle - Settle:0} s of play: RSS {me.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MiB)"));
                         loads++;
                         engine.Scenes.LoadNow("Gameplay");
                     }

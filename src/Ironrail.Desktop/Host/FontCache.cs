@@ -16,6 +16,16 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private readonly Dictionary<int, Font> fonts = new();
     private readonly string? path;
 
+    /// <summary>
+    /// Starts the font's check in its child process on a worker thread, so that it is done by the time the window makes
+    /// its font cache (a start-up calls it before anything else); the cache then takes the verdict without waiting.
+    /// </summary>
+    public static void CheckAhead()
+    {
+        var p = Path.Combine(AppContext.BaseDirectory, RelativePath);
+        if (File.Exists(p)) _ = Task.Run(() => FontFileCheck.Problem(p) == null ? FontWorker.Problem(p, Codepoints) : null);
+    }
+
     public FontCache()
     {
         var p = Path.Combine(AppContext.BaseDirectory, RelativePath);

@@ -20,13 +20,14 @@ internal static class FontWorker
 
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
 
-    private static readonly ConcurrentDictionary<(string, long, DateTime), string?> Verdicts = new();
+    // One child per font file as it is now, however many threads ask at once (a start-up asks ahead, then the window).
+    private static readonly ConcurrentDictionary<(string, long, DateTime), Lazy<string?>> Verdicts = new();
 
     /// <summary>Null when the font rasterised cleanly in a child process, else why not.</summary>
     public static string? Problem(string path, IReadOnlyList<int> codepoints)
     {
         var info = new FileInfo(path);
-        return Verdicts.GetOrAdd((info.FullName, info.Length, info.LastWriteTimeUtc), _ => RunChild(path, codepoints));
+        return Verdicts.GetOrAdd((info.FullName, info.Length, info.LastWriteTimeUtc), _ => new Lazy<string?>(() => RunChild(path, codepoints))).Value;
     }
 
     private static string? RunChild(string path, IReadOnlyList<int> codepoints)

@@ -25,21 +25,55 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>The renderer's last check that found this mesh in use (see <see cref="SceneRenderer.SweepUnusedMeshes"/>).</summary>
     public int LastSeen { get; set; }
 
-    public static GpuMesh Upload(Ironrail.Engine.Rendering.Mesh m, bool useVertexColors = true)
+    public static GpuMesh Upload(Ironrail.Engine.Rendering.Mesh m, bool useVertexColors = true) => Upload(Prepare(m, useVertexColors));
+
+    /// <summary>
+    /// A mesh's parts with their vertex arrays filled in main memory, not yet on the GPU: made on any thread (it touches
+    /// no GL state), then handed to <see cref="Upload(Prepared)"/> on the window's thread.
+    /// </summary>
+    public sealed class Prepared
     {
-        var col = useVertexColors ? m.colors : [];
+        internal Prepared(List<RlMesh> parts, int version)
+        {
+            Parts = parts;
+            Version = version;
+        }
+
+        internal List<RlMesh> Parts { get; }
+
+        internal int Version { get; }
+    }
+
+    /// <summary>Fills the vertex arrays of <paramref name="m"/>'s parts (any thread).</summary>
+    public static Prepared Prepare(Ironrail.Engine.Rendering.Mesh m, bool useVertexColors = true)
+    {
+        var col = useVertexColors ? m.colors32 : [];
         // Most meshes (every city chunk but the biggest) fit one part: copied straight, without remapping each index.
         if (m.vertices.Length <= MaxVertices)
         {
             var all = new List<RlMesh>(1);
             if (m.triangles.Length >= 3) all.Add(Build(m.vertices, m.normals, col, m.uv, null, m.triangles));
-            return new GpuMesh(all, m.Version);
+            return new Prepared(all, m.Version);
         }
-        return new GpuMesh(Split(m.vertices, m.normals, col, m.uv, m.triangles), m.Version);
+        return new Prepared(Split(m.vertices, m.normals, col, m.uv, m.triangles), m.Version);
     }
 
-    /// <summary>Cuts the triangles into parts under the vertex limit, remapping indices per part.</summary>
-    public static List<RlMesh> Split(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, int[] tri)
+    /// <summary>Puts prepared parts on the GPU and frees their copies in main memory (the window's thread only).</summary>
+    public static GpuMesh Upload(Prepared prepared)
+    {
+        var parts = prepared.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var m = parts[i];
+            Raylib.UploadMesh(ref m, false);
+            FreeCpuCopy(ref m);
+            parts[i] = m;
+        }
+        return new GpuMesh(parts, prepared.Version);
+    }
+
+    /// <summary>Cuts the triangles into parts under the vertex limit, remapping indices per part (not yet uploaded).</summary>
+    public static List<RlMesh> Split(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color32[] col, Vector2[] uv, int[] tri)
     {
         var parts = new List<RlMesh>();
         var remap = new Dictionary<int, int>();
@@ -75,7 +109,7 @@ internal sealed class GpuMesh : IDisposable
     }
 
     /// <summary>One raylib mesh of the listed vertices (all of them, in order, when <paramref name="verts"/> is null) and local indices.</summary>
-    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color[] col, Vector2[] uv, List<int>? verts, ReadOnlySpan<int> idx)
+    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color32[] col, Vector2[] uv, List<int>? verts, ReadOnlySpan<int> idx)
     {
         int count = verts?.Count ?? pos.Length;
         idx = idx[..(idx.Length / 3 * 3)];
@@ -95,13 +129,11 @@ internal sealed class GpuMesh : IDisposable
             int v = verts != null ? verts[i] : i;
             pv[i] = pos[v];
             nv[i] = v < nrm.Length ? nrm[v] : Vector3.UnitY;
-            var c = v < col.Length ? col[v] : Ironrail.Engine.Core.Color.White;
-            cv[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+            var c = v < col.Length ? col[v] : Ironrail.Engine.Core.Color32.White;
+            cv[i] = new Raylib_cs.Color(c.r, c.g, c.b, c.a);
             tv[i] = v < uv.Length ? uv[v] : Vector2.Zero;
         }
         for (int i = 0; i < idx.Length; i++) iv[i] = (ushort)idx[i];
-        Raylib.UploadMesh(ref m, false);
-        FreeCpuCopy(ref m);
         return m;
     }
 

@@ -24,6 +24,9 @@ public sealed class HostSettings
     /// </summary>
     public bool RawButtonEvents { get; init; } = true;
 
+    /// <summary>Where the window's, the merge's and the first frame's start-up marks go (written to the log once the first frame is up), or null.</summary>
+    public StartupTimes? Startup { get; init; }
+
     /// <summary>Called once the window, renderer and services exist, before the first frame.</summary>
     public Action<GameEngine>? Ready { get; init; }
 }

@@ -25,18 +25,19 @@ internal sealed partial class MemoryTrim : IDisposable
 
     private void OnSceneLoaded(Scene _) => pending = true;
 
-    /// <summary>Call after a frame is presented: trims once after each scene load.</summary>
-    public void AfterPresent()
+    /// <summary>Call after a frame is presented: trims once after each scene load; true when it did.</summary>
+    public bool AfterPresent()
     {
-        if (!pending) return;
+        if (!pending) return false;
         pending = false;
         Runs++;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return true;
         try { _ = malloc_trim(0); }
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
+        return true;
     }
 
     // glibc's: hands freed heap pages back to the system. Not every C library has it (musl does not): then nothing.

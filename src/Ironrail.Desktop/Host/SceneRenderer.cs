@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<CellKey, Cell> cells = new();
     private readonly List<StaticChunk> chunks = new();
     private readonly Dictionary<MeshRenderer, CellKey> merged = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(CellKey Key, Cell Cell, CellParts? Parts)> dirtyCells = new();
+    // The chunks of the scene that went, by cell, until the next merge takes back those that are still the same.
+    private readonly Dictionary<CellKey, StaticChunk> retired = new();
     private readonly List<(float Depth, StaticChunk Chunk)> visible = new();
     private readonly HashSet<Ironrail.Engine.Rendering.Mesh> inUse = new(ReferenceEqualityComparer.Instance);
     private readonly List<Ironrail.Engine.Rendering.Mesh> unused = new();
@@ -36,7 +39,10 @@ internal sealed class SceneRenderer : IDisposable
     private RlMaterial material;
     private Raylib_cs.Texture2D white;
 
-    private sealed record StaticChunk(GpuMesh Mesh, Bounds Bounds, EngineTexture? Texture, Vector3 Emissive);
+    private sealed record StaticChunk(GpuMesh Mesh, CellParts Parts, EngineTexture? Texture, Vector3 Emissive)
+    {
+        public Bounds Bounds => Parts.Bounds;
+    }
 
     private readonly record struct CellKey(int X, int Z, EngineTexture? Texture, EngineColor Emissive);
 
@@ -126,16 +132,7 @@ internal sealed class SceneRenderer : IDisposable
             cell.Dirty = true;
             merged.Remove(r);
         }
-        bool changed = false;
-        foreach (var (key, cell) in cells)
-        {
-            if (!cell.Dirty) continue;
-            cell.Dirty = false;
-            changed = true;
-            cell.Chunk?.Mesh.Dispose();
-            cell.Chunk = cell.Members.Count == 0 ? null : Merge(cell.Members, key);
-            if (cell.Chunk == null) cells.Remove(key);
-        }
+        bool changed = MergeDirtyCells();
         if (!changed) return;
         chunks.Clear();
         Bounds? all = null;
@@ -149,24 +146,108 @@ internal sealed class SceneRenderer : IDisposable
         StaticBuild++;
     }
 
-    private static StaticChunk Merge(List<MeshRenderer> members, CellKey key)
+    /// <summary>
+    /// Merges the cells that changed and puts them on the GPU; false when none had. A cell made of just what it held
+    /// before the last scene went (the city, built from the same meshes at every load) takes that chunk back as it is.
+    /// The others are merged side by side on worker threads, each from its own copy of what it holds (a transform
+    /// works out its matrix on first read, which is kept to this thread), then uploaded here, in order.
+    /// </summary>
+    private bool MergeDirtyCells()
     {
-        var b = new MeshBuilder();
-        Bounds? bounds = null;
-        foreach (var r in members)
+        int batch = Math.Max(4, 2 * Environment.ProcessorCount);
+        dirtyCells.Clear();
+        foreach (var (key, cell) in cells)
+            if (cell.Dirty) dirtyCells.Add((key, cell, cell.Members.Count == 0 ? null : PartsOf(cell.Members)));
+        var prepared = new GpuMesh.Prepared?[dirtyCells.Count];
+        var kept = new StaticChunk?[dirtyCells.Count];
+        for (int i = 0; i < dirtyCells.Count; i++)
         {
+            var (key, _, parts) = dirtyCells[i];
+            if (parts is not { } p || !retired.Remove(key, out var old)) continue;
+            if (old.Parts.SameAs(p)) kept[i] = old;
+            else old.Mesh.Dispose();
+        }
+        // A batch at a time, so that only a batch's merged copies are in memory at once, not the whole city's.
+        for (int start = 0; start < dirtyCells.Count; start += batch)
+        {
+            int end = Math.Min(dirtyCells.Count, start + batch);
+            Parallel.For(start, end, i =>
+            {
+                if (kept[i] == null && dirtyCells[i].Parts is { } parts) prepared[i] = Merge(parts);
+            });
+            for (int i = start; i < end; i++)
+            {
+                var (key, cell, parts) = dirtyCells[i];
+                cell.Dirty = false;
+                cell.Chunk?.Mesh.Dispose();
+                cell.Chunk = kept[i] ?? (prepared[i] is { } p ? new StaticChunk(GpuMesh.Upload(p), parts!.Value, key.Texture, V3(key.Emissive)) : null);
+                prepared[i] = null;
+                if (cell.Chunk == null) cells.Remove(key);
+            }
+        }
+        bool changed = dirtyCells.Count > 0;
+        dirtyCells.Clear();
+        // What the last scene had and this one has not goes now.
+        ClearRetired();
+        return changed;
+    }
+
+    private void ClearRetired()
+    {
+        foreach (var old in retired.Values) old.Mesh.Dispose();
+        retired.Clear();
+    }
+
+    /// <summary>What one cell's merge needs, read on this thread: each member's mesh (and its version), placement, tint and colour use, and the bounds of them all.</summary>
+    private readonly record struct CellParts((Ironrail.Engine.Rendering.Mesh Mesh, int Version, Matrix4x4 Placement, EngineColor Tint, bool VertexColors)[] Members, Bounds Bounds)
+    {
+        /// <summary>The same meshes, unchanged, placed and tinted the same, in the same order.</summary>
+        public bool SameAs(CellParts other)
+        {
+            if (other.Members.Length != Members.Length) return false;
+            for (int i = 0; i < Members.Length; i++)
+            {
+                var (a, b) = (Members[i], other.Members[i]);
+                if (!ReferenceEquals(a.Mesh, b.Mesh) || a.Version != b.Version || a.Placement != b.Placement || a.Tint != b.Tint || a.VertexColors != b.VertexColors)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    private static CellParts PartsOf(List<MeshRenderer> members)
+    {
+        var parts = new (Ironrail.Engine.Rendering.Mesh, int, Matrix4x4, EngineColor, bool)[members.Count];
+        Bounds? bounds = null;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
             var m = r.sharedMaterial;
-            b.AddMesh(r.sharedMesh!, r.transform.localToWorldMatrix, m?.color ?? EngineColor.White, m?.vertexColors ?? true);
+            parts[i] = (r.sharedMesh!, r.sharedMesh!.Version, r.transform.localToWorldMatrix, m?.color ?? EngineColor.White, m?.vertexColors ?? true);
             var rb = r.bounds;
             bounds = bounds == null ? rb : bounds.Value.Encapsulate(rb);
         }
-        var e = key.Emissive;
-        return new StaticChunk(GpuMesh.Upload(b.ToMesh("chunk")), bounds!.Value, key.Texture, new Vector3(e.r, e.g, e.b));
+        return new CellParts(parts, bounds!.Value);
     }
 
-    private void DropStatic()
+    /// <summary>One cell's members in one mesh, ready to upload (touches no scene object and no GL state: any thread).</summary>
+    private static GpuMesh.Prepared Merge(CellParts parts)
     {
-        foreach (var c in chunks) c.Mesh.Dispose();
+        var b = new MeshBuilder();
+        foreach (var (mesh, _, placement, tint, vertexColors) in parts.Members) b.AddMesh(mesh, placement, tint, vertexColors);
+        return GpuMesh.Prepare(b.ToMesh("chunk"));
+    }
+
+    /// <summary>Lets go of the merged scenery; <paramref name="retire"/> keeps the chunks for the next merge to take back.</summary>
+    private void DropStatic(bool retire = true)
+    {
+        foreach (var (key, cell) in cells)
+        {
+            if (cell.Chunk == null) continue;
+            if (retire && retired.TryAdd(key, cell.Chunk)) continue;
+            cell.Chunk.Mesh.Dispose();
+        }
+        if (!retire) ClearRetired();
         chunks.Clear();
         cells.Clear();
         merged.Clear();
@@ -585,7 +666,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         engine.Scenes.SceneLoaded -= OnSceneLoaded;
         engine.Scenes.SceneUnloading -= OnSceneUnloading;
-        DropStatic();
+        DropStatic(retire: false);
         foreach (var g in meshes.Values) g.Dispose();
         foreach (var g in flatMeshes.Values) g.Dispose();
         meshes.Clear();

@@ -16,6 +16,9 @@ namespace Ironrail.Desktop.Host;
 /// </remarks>
 public static class WindowHost
 {
+    /// <summary>How often (in frames) the GPU copies of pictures nothing holds any more are freed.</summary>
+    private const int TextureSweepFrames = 120;
+
     /// <summary>Runs frames until the window closes or the run's limits are reached; returns the exit code.</summary>
     public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop) =>
         Run(engine, options, shouldStop, new HostSettings());
@@ -23,44 +26,43 @@ public static class WindowHost
     /// <summary>Runs with extra host settings (benchmarks, window tests).</summary>
     public static int Run(GameEngine engine, RunOptions options, Func<bool> shouldStop, HostSettings settings)
     {
-        // --uncapped on the command line or a benchmark's setting: either one turns both the vsync and the cap off.
-        bool uncapped = settings.Uncapped || options.Uncapped;
-        var flags = ConfigFlags.ResizableWindow;
-        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        if (!uncapped) flags |= ConfigFlags.VSyncHint;
-        else if (SwapSync.TurnOff() is { Count: > 0 } turnedOff) engine.Log.Write($"Uncapped: set {string.Join(", ", turnedOff)} for the GL driver.");
-        Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Math.Max(WindowPlacement.MinWidth, options.WindowWidth), Math.Max(WindowPlacement.MinHeight, options.WindowHeight), "Ironrail");
-        if (!Raylib.IsWindowReady())
+        var window = GameWindow.Open(options, settings);
+        if (window == null) return 1;
+        return Run(engine, window, options, shouldStop, settings);
+    }
+
+    /// <summary>
+    /// Runs frames in a window opened beforehand (<see cref="GameWindow.Open"/>, on this thread), which this closes when
+    /// the run ends; returns the exit code.
+    /// </summary>
+    public static int Run(GameEngine engine, GameWindow opened, RunOptions options, Func<bool> shouldStop, HostSettings settings)
+    {
+        try
         {
-            Console.Error.WriteLine("Could not open a window (is a display available?); use --headless.");
-            return 1;
+            return RunOpen(engine, opened, options, shouldStop, settings);
         }
+        finally
+        {
+            opened.Close();
+        }
+    }
+
+    private static int RunOpen(GameEngine engine, GameWindow opened, RunOptions options, Func<bool> shouldStop, HostSettings settings)
+    {
+        engine.MakeCurrent();
+        bool uncapped = opened.Uncapped;
+        if (opened.TurnedOff.Count > 0) engine.Log.Write($"Uncapped: set {string.Join(", ", opened.TurnedOff)} for the GL driver.");
         engine.Log.Write(GlInfo.Describe());
-        // The menus and the HUD are laid out for windows from 640x480 up.
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Set(engine.Log);
+        if (opened.Icons == 0) engine.Log.Write("No window icon: the icon set is missing beside the executable.");
         bool commandLineWindow = options.Fullscreen || (options.WindowWidth, options.WindowHeight) != (1280, 720);
         var keeper = new WindowKeeper(engine.Services.Get<Ironrail.Engine.Storage.IPreferenceStore>());
         bool restored = !commandLineWindow && keeper.Restore();
         engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        // Escape pauses the game; only the window's close button (or Alt+F4) closes it.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         IAudioBackend? previousAudio = engine.Services.Get<IAudioBackend>();
         RaylibAudioBackend? audio = null;
-        // A machine without a sound device is normal (servers, Xvfb): the game runs silent and says so once, in the
-        // log file, instead of the audio library's warnings on the console.
-        if (AudioProbe.OutputMayExist())
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
         if (Raylib.IsAudioDeviceReady())
         {
             audio = new RaylibAudioBackend();
@@ -74,6 +76,7 @@ public static class WindowHost
 
         var textures = new TextureCache();
         var fonts = new FontCache();
+        settings.Startup?.Mark("fonts");
         var scene = new SceneRenderer(engine, textures);
         var miniMaps = new MiniMapRenderer(engine, scene);
         var backdrop = new BackdropPicture(engine, scene, usable: !settings.Antialiasing);
@@ -88,6 +91,7 @@ public static class WindowHost
         uiSystem.TextMeasurer = fonts;
         engine.Services.Set<IScreenCapture>(capture);
         scene.RebuildStatic(); // the scene loaded before the window opened
+        settings.Startup?.Mark("merge");
         var shots = options.Screenshots.GroupBy(s => s.Frame).ToDictionary(g => g.Key, g => g.Select(s => s.File).ToList());
         settings.Ready?.Invoke(engine);
 
@@ -144,13 +148,21 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 audio?.Tick();
                 long frameEnd = Stopwatch.GetTimestamp();
-                // After the frame is timed: the collection belongs to the load, not to a frame of play.
-                trim.AfterPresent();
                 double drawMs = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
                 stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(frameStart, presentStart).TotalMilliseconds - drawMs, drawMs,
                     Stopwatch.GetElapsedTime(presentStart, frameEnd).TotalMilliseconds,
                     GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                if (frame == 1) settings.Startup?.Mark("first frame");
+                // After the frame is timed and on the screen: the collection belongs to the load, not to a frame of play.
+                // The collection after a load lets go of the last scene's pictures: their GPU copies go at once (and
+                // every couple of seconds those of pictures dropped in play).
+                if (trim.AfterPresent() | frame % TextureSweepFrames == 0) textures.Sweep();
+                if (frame == 1 && settings.Startup is { } startup)
+                {
+                    startup.Mark("collected");
+                    engine.Log.Write(startup.Describe(), LogLevel.Verbose);
+                }
                 settings.AfterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds - start);
             }
             engine.NotifyQuit();
@@ -168,8 +180,6 @@ public static class WindowHost
             if (previousAudio != null) engine.Services.Set(previousAudio);
             else engine.Services.Remove<IAudioBackend>();
             engine.Services.Remove<IScreenCapture>();
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
         }
         return capture.Failed ? 1 : 0;
     }

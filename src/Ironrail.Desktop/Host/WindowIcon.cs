@@ -15,8 +15,8 @@ internal static class WindowIcon
     public static string PathOf(int size) =>
         Path.Combine(AppContext.BaseDirectory, "assets", "icons", "hicolor", $"{size}x{size}", "apps", "ironrail.png");
 
-    /// <summary>Sets the icons found; returns how many (none: the package lacks them, which is logged, and the window keeps the default).</summary>
-    public static unsafe int Set(Logger log)
+    /// <summary>Sets the icons found; returns how many (none: the package lacks them, and the window keeps the default).</summary>
+    public static unsafe int Set()
     {
         var images = new List<Image>();
         try
@@ -35,11 +35,7 @@ internal static class WindowIcon
                 Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
                 images.Add(img);
             }
-            if (images.Count == 0)
-            {
-                log.Write("No window icon: the icon set is missing beside the executable.");
-                return 0;
-            }
+            if (images.Count == 0) return 0;
             var array = images.ToArray();
             fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
             return array.Length;

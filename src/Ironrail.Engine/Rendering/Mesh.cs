@@ -22,8 +22,15 @@ public sealed class Mesh
 
     public Vector3[] normals { get; set; } = [];
 
-    /// <summary>Vertex colours (white when empty).</summary>
-    public Color[] colors { get; set; } = [];
+    /// <summary>Vertex colours (white when empty), kept a byte per channel: reading makes a copy, so loops read <see cref="colors32"/>.</summary>
+    public Color[] colors
+    {
+        get => Array.ConvertAll(colors32, c => (Color)c);
+        set => colors32 = value == null ? [] : Array.ConvertAll(value, c => (Color32)c);
+    }
+
+    /// <summary>Vertex colours as kept (white when empty): a byte per channel, as they are drawn.</summary>
+    public Color32[] colors32 { get; set; } = [];
 
     public Vector2[] uv { get; set; } = [];
 

@@ -10,7 +10,7 @@ public sealed class MeshBuilder
 {
     private readonly List<Vector3> pos = new();
     private readonly List<Vector3> nrm = new();
-    private readonly List<Color> col = new();
+    private readonly List<Color32> col = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<int> idx = new();
 
@@ -24,7 +24,8 @@ public sealed class MeshBuilder
         int i = pos.Count;
         pos.AddRange([a, b, c, d]);
         nrm.AddRange([n, n, n, n]);
-        col.AddRange([color, color, color, color]);
+        Color32 k = color;
+        col.AddRange([k, k, k, k]);
         uvs.AddRange([new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1)]);
         idx.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
     }
@@ -37,7 +38,8 @@ public sealed class MeshBuilder
         int i = pos.Count;
         pos.AddRange([a, b, c]);
         nrm.AddRange([n, n, n]);
-        col.AddRange([color, color, color]);
+        Color32 k = color;
+        col.AddRange([k, k, k]);
         uvs.AddRange([new Vector2(0, 1), new Vector2(0.5f, 0), new Vector2(1, 1)]);
         idx.AddRange([i, i + 1, i + 2]);
     }
@@ -139,13 +141,21 @@ public sealed class MeshBuilder
         Matrix4x4.Invert(placement, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var v = mesh.vertices;
+        var normals = mesh.normals;
+        var colors = useVertexColors ? mesh.colors32 : [];
+        var uv = mesh.uv;
+        Color32 plain = tint;
+        bool white = tint == Color.White;
         for (int i = 0; i < v.Length; i++)
         {
             pos.Add(Vector3.Transform(v[i], placement));
-            var n = i < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[i], normalMatrix) : Vector3.UnitY;
+            var n = i < normals.Length ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
             nrm.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
-            col.Add((useVertexColors && i < mesh.colors.Length ? mesh.colors[i] : Color.White) * tint);
-            uvs.Add(i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero);
+            // Untinted colours are copied as kept; a tint multiplies them (and gives its own colour where there are none).
+            if (i >= colors.Length) col.Add(plain);
+            else if (white) col.Add(colors[i]);
+            else col.Add((Color)colors[i] * tint);
+            uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
         }
         var t = mesh.triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
@@ -162,7 +172,7 @@ public sealed class MeshBuilder
         var m = new Mesh { name = name };
         m.vertices = pos.ToArray();
         m.normals = nrm.ToArray();
-        m.colors = col.ToArray();
+        m.colors32 = col.ToArray();
         m.uv = uvs.ToArray();
         m.triangles = idx.ToArray();
         return m;

@@ -34,6 +34,9 @@ public static class GameSounds
         return bank;
     }
 
+    /// <summary>Synthesises the sounds now if they are not yet (a start-up calls it ahead, on a worker thread).</summary>
+    public static void Prepare() => _ = Synthesised.Value;
+
     /// <summary>The samples of every sound, made on first use; never changed after.</summary>
     private static readonly Lazy<(string Name, float[] Samples)[]> Synthesised = new(() =>
     {

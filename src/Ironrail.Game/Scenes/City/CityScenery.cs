@@ -47,44 +47,76 @@ internal static class CityScenery
     /// <summary>The three builders the city is made with: plain scenery, what glows warm, and the signal lights.</summary>
     private sealed record Builders(SceneryChunks Plain, SceneryChunks Lit, SceneryChunks Signals);
 
-    /// <summary>Builds the city under a new root object "City" and returns that root.</summary>
-    public static GameObject Build(int seed = 7)
+    /// <summary>
+    /// The city as built, before anything is placed: its merged meshes with their materials and its box colliders. The
+    /// same at every load, so the game's own city is worked out once per process (<see cref="Standard"/>) and only
+    /// placed at each load; nothing changes a plan or its meshes once made.
+    /// </summary>
+    private sealed class Plan
     {
+        public readonly List<(string Name, Mesh Mesh, Material Material)> Chunks = new();
+        public readonly List<(string Name, Vector3 Centre, Vector3 Size, Quaternion? Rotation)> Colliders = new();
+        public int Vertices;
+    }
+
+    /// <summary>The seed the game's city is built with.</summary>
+    public const int StandardSeed = 7;
+
+    // Shared by every game in the process (thread-safe, made on first use): the meshes are only ever read.
+    private static readonly Lazy<Plan> Standard = new(() => MakePlan(StandardSeed));
+
+    /// <summary>Works out the game's city now, if it is not yet (a start-up calls it on a worker thread ahead of the first load).</summary>
+    public static void Prepare() => _ = Standard.Value;
+
+    /// <summary>Builds the city under a new root object "City" and returns that root.</summary>
+    public static GameObject Build(int seed = StandardSeed)
+    {
+        var plan = seed == StandardSeed ? Standard.Value : MakePlan(seed);
         var root = new GameObject("City");
         var colliders = new GameObject("CityColliders");
         colliders.transform.SetParent(root.transform, false);
-        var chunks = new SceneryChunks(root);
-        var all = new Builders(chunks, new SceneryChunks(root, material: Glow), new SceneryChunks(root, material: SignalGlow));
+        foreach (var (name, centre, size, rotation) in plan.Colliders)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(colliders.transform, false);
+            go.transform.position = centre;
+            if (rotation is Quaternion q) go.transform.rotation = q;
+            go.AddComponent<BoxCollider>().size = size;
+        }
+        foreach (var (name, mesh, material) in plan.Chunks) SceneryChunks.Place(root, name, mesh, material);
+        root.AddComponent<CityInfo>().vertices = plan.Vertices;
+        return root;
+    }
+
+    private static Plan MakePlan(int seed)
+    {
+        var plan = new Plan();
+        void Made(string name, Mesh mesh, Material material) => plan.Chunks.Add((name, mesh, material));
+        var chunks = new SceneryChunks(Made);
+        var all = new Builders(chunks, new SceneryChunks(Made, material: Glow), new SceneryChunks(Made, material: SignalGlow));
         var rng = new Random(seed);
         var clear = new ClearanceGrid();
         foreach (var run in RailLine.Runs) clear.Mark(run.Points, Clearance);
 
-        GroundAndStreets(chunks, colliders);
-        Blocks(all, colliders, clear, rng);
-        foreach (var run in RailLine.Runs) Track(chunks, colliders, run.Points);
+        GroundAndStreets(chunks, plan);
+        Blocks(all, plan, clear, rng);
+        foreach (var run in RailLine.Runs) Track(chunks, plan, run.Points);
         foreach (var run in RailLine.Runs) Signals(all, run.Points);
-        foreach (var s in RailLine.Stations) Station(chunks, colliders, s);
+        foreach (var s in RailLine.Stations) Station(chunks, plan, s);
         BufferStops(chunks);
         var gates = new Vector3(-480f, 0f, 240f);
         CrossingGates(chunks.Next("Props", gates), gates);
         chunks.FlushAll();
         all.Lit.FlushAll();
         all.Signals.FlushAll();
-        root.AddComponent<CityInfo>().vertices = chunks.Vertices + all.Lit.Vertices + all.Signals.Vertices;
-        return root;
+        plan.Vertices = chunks.Vertices + all.Lit.Vertices + all.Signals.Vertices;
+        return plan;
     }
 
-    private static GameObject Collider(GameObject parent, string name, Vector3 centre, Vector3 size, Quaternion? rotation = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.position = centre;
-        if (rotation is Quaternion q) go.transform.rotation = q;
-        go.AddComponent<BoxCollider>().size = size;
-        return go;
-    }
+    private static void Collider(Plan plan, string name, Vector3 centre, Vector3 size, Quaternion? rotation = null) =>
+        plan.Colliders.Add((name, centre, size, rotation));
 
-    private static void GroundAndStreets(SceneryChunks chunks, GameObject colliders)
+    private static void GroundAndStreets(SceneryChunks chunks, Plan colliders)
     {
         float x0 = -HalfWidth - 160f, x1 = HalfWidth + 160f, z0 = -HalfDepth - 160f, z1 = HalfDepth + 30f;
         // The ground and the water are a few big quads, cheap wherever they land; the streets go cell by cell.
@@ -110,7 +142,7 @@ internal static class CityScenery
             }
     }
 
-    private static void Blocks(Builders all, GameObject colliders, ClearanceGrid clear, Random rng)
+    private static void Blocks(Builders all, Plan colliders, ClearanceGrid clear, Random rng)
     {
         float inner = BlockPitch - StreetWidth;
         for (float x = -HalfWidth + StreetWidth / 2f; x + inner <= HalfWidth; x += BlockPitch)
@@ -178,7 +210,7 @@ internal static class CityScenery
     }
 
     /// <summary>One to three buildings side by side; any that would crowd a track shrinks back or is left out.</summary>
-    private static void Block(MeshBuilder b, MeshBuilder lit, GameObject colliders, ClearanceGrid clear, Random rng, Vector3 centre, float size)
+    private static void Block(MeshBuilder b, MeshBuilder lit, Plan colliders, ClearanceGrid clear, Random rng, Vector3 centre, float size)
     {
         int parts = rng.Next(1, 4);
         bool alongX = rng.Next(2) == 0;
@@ -256,7 +288,7 @@ internal static class CityScenery
     }
 
     /// <summary>Ballast, sleepers and rails along a run; where it rides high, a deck with parapets on piers instead of ballast.</summary>
-    private static void Track(SceneryChunks chunks, GameObject colliders, IReadOnlyList<Vector3> line)
+    private static void Track(SceneryChunks chunks, Plan colliders, IReadOnlyList<Vector3> line)
     {
         // Long straights are cut into pieces so that each lands in its own cell.
         var points = Pieces(line, 44f);
@@ -333,7 +365,7 @@ internal static class CityScenery
     }
 
     /// <summary>Platforms on both sides with a canopy on posts and a name board facing the track; on the viaduct, a wide deck under them.</summary>
-    private static void Station(SceneryChunks chunks, GameObject colliders, RailStation s)
+    private static void Station(SceneryChunks chunks, Plan colliders, RailStation s)
     {
         var b = chunks.Next("Stations", s.Middle);
         var f = Vector3.Normalize(s.To - s.From);

@@ -11,19 +11,36 @@ namespace Ironrail.Game.Scenes.City;
 /// Level content built after the city joins the same cells: make it with its own <see cref="SceneryChunks"/>
 /// (<c>Next(kind, where)</c>, then <see cref="FlushAll"/>), or mark any renderer of scenery that never moves
 /// <see cref="MeshRenderer.isStatic"/>. Scenery that glows (lit windows, lamps) goes into chunks of its own with an
-/// emissive material.
+/// emissive material. Made with a callback instead of a root, the chunks are handed over as meshes and no objects are
+/// made (the city's meshes are built once that way, off any scene, and placed again at every load).
 /// </remarks>
-internal sealed class SceneryChunks(GameObject root, int maxVertices = 48000, Material? material = null)
+internal sealed class SceneryChunks
 {
     private readonly Dictionary<(string Kind, int X, int Z), MeshBuilder> open = new();
-    private readonly Material material = material ?? new(Color.White, "City");
-    private int made;
+    private readonly Material material;
+    private readonly int maxVertices;
+    private readonly Action<string, Mesh, Material> made;
+    private int count;
+
+    /// <summary>Chunks become static renderers under <paramref name="root"/>.</summary>
+    public SceneryChunks(GameObject root, int maxVertices = 48000, Material? material = null)
+        : this((name, mesh, m) => Place(root, name, mesh, m), maxVertices, material)
+    {
+    }
+
+    /// <summary>Chunks are handed to <paramref name="made"/> (name, mesh, material) as they fill.</summary>
+    public SceneryChunks(Action<string, Mesh, Material> made, int maxVertices = 48000, Material? material = null)
+    {
+        this.made = made;
+        this.maxVertices = maxVertices;
+        this.material = material ?? new(Color.White, "City");
+    }
 
     /// <summary>Vertices in all the meshes made so far.</summary>
     public int Vertices { get; private set; }
 
     /// <summary>Meshes made so far.</summary>
-    public int Meshes => made;
+    public int Meshes => count;
 
     /// <summary>The builder for scenery of this kind standing at <paramref name="where"/> (its cell is taken from there).</summary>
     public MeshBuilder Next(string kind, Vector3 where)
@@ -43,15 +60,23 @@ internal sealed class SceneryChunks(GameObject root, int maxVertices = 48000, Ma
         open.Clear();
     }
 
+    /// <summary>A static renderer of <paramref name="mesh"/> under <paramref name="root"/>.</summary>
+    public static MeshRenderer Place(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root.transform, false);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMesh = mesh;
+        r.sharedMaterial = material;
+        r.isStatic = true;
+        return r;
+    }
+
     private void Flush((string Kind, int X, int Z) key, MeshBuilder b)
     {
         if (b.VertexCount == 0) return;
         Vertices += b.VertexCount;
-        var go = new GameObject($"{key.Kind} {key.X},{key.Z} {made++}");
-        go.transform.SetParent(root.transform, false);
-        var r = go.AddComponent<MeshRenderer>();
-        r.sharedMesh = b.ToMesh(go.name);
-        r.sharedMaterial = material;
-        r.isStatic = true;
+        string name = $"{key.Kind} {key.X},{key.Z} {count++}";
+        made(name, b.ToMesh(name), material);
     }
 }

@@ -57,6 +57,28 @@ public sealed class MeshBuilderTests
         }
     }
 
+    /// <summary>
+    /// Kept meshes hold a byte per colour channel, as they are drawn: a colour comes back as its nearest step, a merge
+    /// copies untinted colours exactly and multiplies tinted ones, and a part without colours takes the tint.
+    /// </summary>
+    [Theory]
+    [InlineData(0.33f, 0.5f, 0.32f, 1f, 1f, 84, 128, 82)]
+    [InlineData(0.33f, 0.5f, 0.32f, 1f, 0.5f, 42, 64, 41)]
+    [InlineData(1.2f, -0.1f, 0.999f, 1f, 1f, 255, 0, 255)]
+    [InlineData(0.2f, 0.45f, 0.2f, 0f, 0.5f, 128, 128, 128)]
+    public void ColoursAreKeptAByteAChannelAndMergesTintThem(float r, float g, float b, float withColours, float tint, int er, int eg, int eb)
+    {
+        var part = MeshBuilder.Box(Vector3.One, new Color(r, g, b));
+        if (withColours == 0f) part.colors32 = [];
+        var merged = MeshBuilder.Merge([(part, Matrix4x4.Identity, new Color(tint, tint, tint))]);
+        Assert.Equal(part.vertexCount, merged.colors32.Length);
+        Assert.All(merged.colors32, c => Assert.Equal(((byte)er, (byte)eg, (byte)eb, (byte)255), (c.r, c.g, c.b, c.a)));
+        // Read as floats, the kept colour is its byte over 255.
+        Assert.Equal(er / 255f, merged.colors[0].r, 5);
+        part.colors = [new Color(0.5f, 0.25f, 1f, 0f)];
+        Assert.Equal(new Color32(128, 64, 255, 0), Assert.Single(part.colors32));
+    }
+
     [Fact]
     public void FrustumSeesWhatIsAheadOnly()
     {
