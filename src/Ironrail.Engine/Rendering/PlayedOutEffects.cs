@@ -8,8 +8,7 @@ namespace Ironrail.Engine.Rendering;
 /// </summary>
 internal sealed class PlayedOutEffects
 {
-    private readonly Dictionary<Prefab, Stack<GameObject>> free = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Prefab, Action<GameObject>> returners = new(ReferenceEqualityComparer.Instance);
+    private readonly KeptObjects<Prefab> kept = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleBurst> bursts = new();
 
     public static PlayedOutEffects For(GameEngine engine) => engine.Services.Get<PlayedOutEffects>() ?? Install(engine);
@@ -19,61 +18,23 @@ internal sealed class PlayedOutEffects
     {
         var p = new PlayedOutEffects();
         engine.Services.Set(p);
-        engine.Scenes.SceneUnloading += _ => p.free.Clear();
+        engine.Scenes.SceneUnloading += _ => p.kept.Forget();
         return p;
     }
 
     /// <summary>A kept object of that prefab (still switched off), or null.</summary>
-    public GameObject? Take(Prefab prefab)
-    {
-        if (!free.TryGetValue(prefab, out var stack)) return null;
-        while (stack.Count > 0)
-        {
-            var go = stack.Pop();
-            if (!go.IsDestroyed) return go;
-        }
-        return null;
-    }
+    public GameObject? Take(Prefab prefab) => kept.Take(prefab);
 
     /// <summary>Hands a new object's bursts the way back: the one that clears the object keeps it instead.</summary>
     public void Watch(Prefab prefab, GameObject go)
     {
-        var back = ReturnerFor(prefab);
+        var back = kept.ReturnerFor(prefab);
         go.GetComponents(bursts);
         for (int i = 0; i < bursts.Count; i++)
             if (bursts[i].destroyWhenDone && bursts[i].whenDone == null) bursts[i].whenDone = back;
         bursts.Clear();
     }
 
-    private Action<GameObject> ReturnerFor(Prefab prefab)
-    {
-        if (returners.TryGetValue(prefab, out var r)) return r;
-        r = MakeReturner(prefab);
-        returners[prefab] = r;
-        return r;
-    }
-
-    private Action<GameObject> MakeReturner(Prefab prefab) => go => Keep(prefab, go);
-
-    private void Keep(Prefab prefab, GameObject go)
-    {
-        if (go.IsDestroyed) return;
-        go.GetComponents(bursts);
-        for (int i = 0; i < bursts.Count; i++) bursts[i].Clear();
-        bursts.Clear();
-        go.transform.SetParent(null, true);
-        go.SetActive(false);
-        if (!free.TryGetValue(prefab, out var stack)) free[prefab] = stack = new Stack<GameObject>();
-        stack.Push(go);
-    }
-
     /// <summary>Switches a kept object on where it was put and throws its bursts again.</summary>
-    public void Replay(GameObject go)
-    {
-        go.SetActive(true);
-        go.GetComponents(bursts);
-        for (int i = 0; i < bursts.Count; i++)
-            if (bursts[i].playOnAwake) bursts[i].Play();
-        bursts.Clear();
-    }
+    public void Replay(GameObject go) => kept.Replay(go);
 }

@@ -14,9 +14,7 @@ namespace Ironrail.Engine.Packages.Weapons;
 /// </remarks>
 internal sealed class ShotPool
 {
-    private readonly Dictionary<int, Stack<GameObject>> free = new();
-    private readonly Dictionary<int, Action<GameObject>> returners = new();
-    private readonly List<ParticleBurst> bursts = new();
+    private readonly KeptObjects<int> kept = new();
 
     /// <summary>What a kept object is.</summary>
     public enum Use
@@ -38,67 +36,28 @@ internal sealed class ShotPool
     {
         var p = new ShotPool();
         engine.Services.Set(p);
-        engine.Scenes.SceneUnloading += _ => p.Forget();
+        engine.Scenes.SceneUnloading += _ => p.kept.Forget();
         return p;
     }
 
     public static int Key(Use use, ProjectileKind kind) => (int)use * 16 + (int)kind;
 
     /// <summary>Objects kept now (tests read it).</summary>
-    public int Kept
-    {
-        get
-        {
-            int n = 0;
-            foreach (var s in free.Values) n += s.Count;
-            return n;
-        }
-    }
+    public int Kept => kept.Count;
 
     /// <summary>A kept object of that key, still switched off; null when there is none.</summary>
-    public GameObject? Take(int key)
-    {
-        if (!free.TryGetValue(key, out var stack)) return null;
-        while (stack.Count > 0)
-        {
-            var go = stack.Pop();
-            if (!go.IsDestroyed) return go;
-        }
-        return null;
-    }
+    public GameObject? Take(int key) => kept.Take(key);
 
     /// <summary>Switches the object off and keeps it; its bursts are emptied so it comes back clean.</summary>
-    public void Return(int key, GameObject go)
-    {
-        if (go.IsDestroyed) return;
-        go.GetComponents(bursts);
-        for (int i = 0; i < bursts.Count; i++) bursts[i].Clear();
-        bursts.Clear();
-        go.transform.SetParent(null, true);
-        go.SetActive(false);
-        if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<GameObject>();
-        stack.Push(go);
-    }
+    public void Return(int key, GameObject go) => kept.Keep(key, go);
 
     /// <summary>The one delegate per key that hands a played-out burst's object back (made once, so handing back allocates nothing).</summary>
-    public Action<GameObject> ReturnerFor(int key)
-    {
-        if (returners.TryGetValue(key, out var r)) return r;
-        r = go => Return(key, go);
-        returners[key] = r;
-        return r;
-    }
+    public Action<GameObject> ReturnerFor(int key) => kept.ReturnerFor(key);
 
     /// <summary>Switches a kept effect on at a place and plays its bursts again.</summary>
     public void Replay(GameObject go, Vector3 position, Quaternion rotation)
     {
         go.transform.SetPositionAndRotation(position, rotation);
-        go.SetActive(true);
-        go.GetComponents(bursts);
-        for (int i = 0; i < bursts.Count; i++)
-            if (bursts[i].playOnAwake) bursts[i].Play();
-        bursts.Clear();
+        kept.Replay(go);
     }
-
-    private void Forget() => free.Clear();
 }
