@@ -101,15 +101,8 @@ public sealed class PromoTestEngine : IDisposable
         return condition();
     }
 
-    /// <summary>Runs frames with a little real time each, so that requests in flight finish.</summary>
-    public void RunReal(int frames, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Frame(dt);
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Runs that many frames at the pace <see cref="RunUntil"/> keeps, so that requests in flight finish.</summary>
+    public void RunReal(int frames, float dt = 1f / 60f) => RunUntil(static () => false, frames, dt);
 
     public void Dispose()
     {
