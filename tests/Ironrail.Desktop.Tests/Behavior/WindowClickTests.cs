@@ -10,14 +10,11 @@ public sealed class WindowClickTests
     public void APressAndReleaseWithinOneFrameClicksAButtonInTheWindow()
     {
         var (code, output) = WindowFixtureRunner.RunForExitCode(Timeout, "1280x720", "click");
-        Assert.True(Verdict(code, output) == true, $"The one-frame click did not press the button ({code}; the X libraries libXi and libXtst are needed):\n{output}");
+        Assert.True(code == 0, $"The one-frame click did not press the button ({code}; the X libraries libXi and libXtst are needed):\n{output}");
         // The same click with raylib's polled button state alone is lost: the click really was shorter than a frame.
         var (raylibOnly, output2) = WindowFixtureRunner.RunForExitCode(Timeout, "1280x720", "click", "raylib-only");
-        Assert.True(Verdict(raylibOnly, output2) == false, $"raylib alone was expected to miss the click ({raylibOnly}):\n{output2}");
+        Assert.True(raylibOnly == 3, $"raylib alone was expected to miss the click ({raylibOnly}):\n{output2}");
     }
-
-    /// <summary>The fixture's own verdict by its exit code (0 clicked, 3 not); null when it gave none.</summary>
-    private static bool? Verdict(int code, string output) => code switch { 0 => true, 3 => false, _ => null };
 
     [Fact]
     public void LosingTheFocusLetsGoOfHeldKeysAndKeysWorkAgainOnReturnWithoutAClick()
