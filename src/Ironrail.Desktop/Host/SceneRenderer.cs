@@ -357,8 +357,7 @@ internal sealed class SceneRenderer : IDisposable
         if (cam == null) return;
 
         float aspect = width / (float)Math.Max(1, height);
-        float far = cam.farClipPlane;
-        if (fog.fog && fog.fogEndDistance > 0) far = MathF.Min(far, fog.fogEndDistance + 1f);
+        float far = FarPlane(cam, fog);
         var frustum = new Frustum(cam.worldToCameraMatrix, cam.fieldOfView, aspect, cam.nearClipPlane, far);
 
         Rlgl.DrawRenderBatchActive();
@@ -420,6 +419,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>How far <see cref="Draw"/> draws: the camera's far plane, or just past the fog's end where that is nearer.</summary>
+    private static float FarPlane(Camera cam, RenderSettings fog) =>
+        fog.fog && fog.fogEndDistance > 0 ? MathF.Min(cam.farClipPlane, fog.fogEndDistance + 1f) : cam.farClipPlane;
+
     /// <summary>
     /// The window pixels that what moves (the renderers and particles <see cref="Draw"/> draws with its dynamic part)
     /// may cover this frame, in GL's rows (bottom up), a pixel wider all round; empty when nothing is in view, the whole
@@ -431,11 +434,8 @@ internal sealed class SceneRenderer : IDisposable
         var box = new PixelBox(width, height);
         if (cam == null) return box;
         float aspect = width / (float)Math.Max(1, height);
-        float far = cam.farClipPlane;
-        var fog = RenderSettings.For(engine);
-        if (fog.fog && fog.fogEndDistance > 0) far = MathF.Min(far, fog.fogEndDistance + 1f);
         var view = cam.worldToCameraMatrix;
-        var frustum = new Frustum(view, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+        var frustum = new Frustum(view, cam.fieldOfView, aspect, cam.nearClipPlane, FarPlane(cam, RenderSettings.For(engine)));
         float tanV = MathF.Tan(cam.fieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
         var renderers = RenderWorld.For(engine).Renderers;
         for (int i = 0; i < renderers.Count && !box.Whole; i++)
