@@ -110,8 +110,12 @@ public abstract class Behaviour : Component
 
     // ---- delayed calls by name ----
 
+    /// <summary>Finds ahead the method a later <see cref="Invoke"/> of that name calls on behaviours of <paramref name="type"/>.</summary>
+    public static void PrepareInvoke(Type type, string methodName) => MessageCache.Prepare(type, methodName);
+
     /// <summary>Calls the parameterless method of that name after <paramref name="delay"/> seconds of game time.</summary>
     /// <remarks>Delayed calls still run while the object is inactive; they stop when the behaviour is destroyed.</remarks>
+
     public void Invoke(string methodName, float delay) => GameEngine.Current.Invoker.Schedule(this, methodName, delay, -1f);
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>

@@ -2,7 +2,7 @@ namespace Ironrail.Engine.Core;
 
 /// <summary>Appends log lines to a file, flushed per line so a crash keeps what was said before it.</summary>
 /// <remarks>A file that cannot be written (a full disk) is said once, on <c>onFailure</c>, and written no more; the game goes on.</remarks>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : IHeadedLogSink, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Action<string> onFailure;
@@ -37,6 +37,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    public void Write(ReadOnlySpan<char> head, string line, ReadOnlySpan<char> tail, LogLevel level)
+    {
+        if (failed) return;
+        try
+        {
+            writer.Write(head);
+            writer.Write(line);
+            writer.WriteLine(tail);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {

@@ -20,8 +20,10 @@ public sealed class GameEngine : IDisposable
 
     private readonly List<(Action<GameEngine> Run, string Name)>[] phases;
     private readonly Dictionary<string, (FramePhase Phase, int Rank)> systemOrder = new();
-    private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
-    private readonly List<EngineObject> destroyQueue = new();
+    // Room made up front: the first destroys of a fight (a shot-down enemy, its delayed removal) grow no list.
+    private readonly List<(EngineObject Target, double Due)> delayedDestroys = new(64);
+    private readonly List<EngineObject> destroyQueue = new(64);
+    private bool destroyArraysReady;
     private bool inFrame;
     private bool quitNotified;
 
@@ -186,6 +188,7 @@ public sealed class GameEngine : IDisposable
         if (inFrame) throw new InvalidOperationException("Frame called from inside a frame.");
         inFrame = true;
         MakeCurrent();
+        if (!destroyArraysReady) ReadyDestroyArrays();
         try
         {
             Time.BeginFrame(realDelta);
@@ -351,6 +354,31 @@ public sealed class GameEngine : IDisposable
             case Component c:
                 DestroyComponent(c);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Rents and hands back, on the thread that runs the frames, the arrays a destroy copies its lists into (a few deep,
+    /// for a tree of objects): the pool makes its per-thread store on first use, which would be in the middle of play.
+    /// </summary>
+    private void ReadyDestroyArrays()
+    {
+        destroyArraysReady = true;
+        const int Deep = 4;
+        var transforms = new Transform[Deep][];
+        var components = new Component[Deep][];
+        foreach (int size in (ReadOnlySpan<int>)[16, 32, 64])
+        {
+            for (int i = 0; i < Deep; i++)
+            {
+                transforms[i] = System.Buffers.ArrayPool<Transform>.Shared.Rent(size);
+                components[i] = System.Buffers.ArrayPool<Component>.Shared.Rent(size);
+            }
+            for (int i = 0; i < Deep; i++)
+            {
+                System.Buffers.ArrayPool<Transform>.Shared.Return(transforms[i]);
+                System.Buffers.ArrayPool<Component>.Shared.Return(components[i]);
+            }
         }
     }
 

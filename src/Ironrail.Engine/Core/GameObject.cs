@@ -183,7 +183,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Finds ahead the methods a later <see cref="SendMessage(string, SendMessageOptions)"/> of that name calls here, so the message finds them ready.</summary>
+    public void PrepareMessage(string methodName) => MessageCache.Prepare(this, methodName);
+
     /// <summary>Calls the method of that name on every behaviour of this object (active objects only).</summary>
+
     public void SendMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         MessageCache.Send(this, methodName, null, false, options);
 

@@ -63,13 +63,66 @@ internal static class MessageCache
         return k.Arg != null ? one ?? none : none ?? one;
     });
 
+    // A method without arguments returning nothing or a routine is called through a delegate made once per method:
+    // invoking by reflection builds its own call stubs over the first calls, in the middle of play.
+    private static readonly ConcurrentDictionary<MethodInfo, Func<Behaviour, object?>?> Direct = new();
+
+    private static Func<Behaviour, object?>? DirectCall(MethodInfo m) => Direct.GetOrAdd(m, static mi =>
+    {
+        if (mi.GetParameters().Length != 0 || mi.DeclaringType is not { IsValueType: false } owner || mi.IsStatic) return null;
+        if (mi.ReturnType == typeof(void))
+            return (Func<Behaviour, object?>)typeof(MessageCache).GetMethod(nameof(Calls), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(owner).Invoke(null, [mi.CreateDelegate(typeof(Action<>).MakeGenericType(owner))])!;
+        if (mi.ReturnType == typeof(IEnumerator))
+            return (Func<Behaviour, object?>)typeof(MessageCache).GetMethod(nameof(Starts), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(owner).Invoke(null, [mi.CreateDelegate(typeof(Func<,>).MakeGenericType(owner, typeof(IEnumerator)))])!;
+        return null;
+    });
+
+    // A failure reaches the caller wrapped, as one from a call by reflection does.
+    private static Func<Behaviour, object?> Calls<T>(Action<T> call) => b =>
+    {
+        try { call((T)(object)b); }
+        catch (Exception e) { throw new TargetInvocationException(e); }
+        return null;
+    };
+
+    private static Func<Behaviour, object?> Starts<T>(Func<T, IEnumerator> call) => b =>
+    {
+        try { return call((T)(object)b); }
+        catch (Exception e) { throw new TargetInvocationException(e); }
+    };
+
+    /// <summary>
+    /// Looks up, ahead of play, the method of that name taking no argument on each behaviour of an object, so that the
+    /// first message of a fight finds it ready.
+    /// </summary>
+    public static void Prepare(GameObject go, string name)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && !b.IsDestroyed) Prepare(b.GetType(), name);
+        }
+    }
+
+    /// <summary>Looks up ahead the method of that name taking no argument on a type of behaviour.</summary>
+    public static void Prepare(Type type, string name)
+    {
+        if (Resolve(type, name, null) is { } m)
+        {
+            ParameterCount(m);
+            DirectCall(m);
+        }
+    }
+
     /// <summary>Calls the method on one behaviour; false when it has no such method.</summary>
     public static bool Call(Behaviour target, string name, object? value, bool hasValue)
     {
         // A null value goes to any one-argument method that can take null (a string, an object reference).
         var m = Resolve(target.GetType(), name, hasValue ? value?.GetType() ?? typeof(NullArgument) : null);
         if (m == null) return false;
-        object? result = ParameterCount(m) == 0 ? m.Invoke(target, null) : InvokeWith(m, target, value);
+        object? result = ParameterCount(m) == 0 ? DirectCall(m) is { } direct ? direct(target) : m.Invoke(target, null) : InvokeWith(m, target, value);
         if (result is IEnumerator routine && target.isActiveAndEnabled)
         {
             // A routine called by name runs as a routine, as a message receiver would expect.

@@ -26,10 +26,47 @@ public sealed class Prefab
     /// </summary>
     public bool KeepsPlayedOut { get; init; }
 
+    /// <summary>
+    /// Builds <paramref name="count"/> more of its objects now, switched off before they wake, and hands them out to
+    /// the next instantiations: such an object wakes as it is handed out, exactly as a new one would, but a blast in
+    /// the middle of a fight then builds nothing. Call it while the scene is built; a scene load destroys them.
+    /// </summary>
+    public void MakeAhead(int count = 1)
+    {
+        var engine = GameEngine.Current;
+        var effects = Rendering.PlayedOutEffects.For(engine);
+        for (int i = 0; i < count; i++) effects.KeepAhead(this, BuildAsleep(engine));
+    }
+
+    /// <summary>Makes objects ahead (<see cref="MakeAhead"/>) until at least <paramref name="count"/> are kept for the next instantiations.</summary>
+    public void KeepAhead(int count)
+    {
+        var engine = GameEngine.Current;
+        var effects = Rendering.PlayedOutEffects.For(engine);
+        for (int kept = effects.Kept(this); kept < count; kept++) effects.KeepAhead(this, BuildAsleep(engine));
+    }
+
+    private GameObject BuildAsleep(GameEngine engine)
+    {
+        engine.Lifecycle.BeginBatch();
+        try
+        {
+            var go = build();
+            // Off before the batch ends: nothing of it wakes until it is handed out.
+            go.SetActive(false);
+            if (KeepsPlayedOut) Rendering.PlayedOutEffects.For(engine).Watch(this, go);
+            return go;
+        }
+        finally
+        {
+            engine.Lifecycle.EndBatch();
+        }
+    }
+
     internal GameObject Create(Vector3? position, Quaternion? rotation, Transform? parent)
     {
         var engine = GameEngine.Current;
-        if (KeepsPlayedOut && Rendering.PlayedOutEffects.For(engine) is var effects && effects.Take(this) is { } kept)
+        if (Rendering.PlayedOutEffects.For(engine) is var effects && effects.Take(this) is { } kept)
         {
             if (parent != null) kept.transform.SetParent(parent, false);
             kept.transform.SetPositionAndRotation(position ?? Vector3.Zero, rotation ?? Quaternion.Identity);

@@ -38,6 +38,11 @@ public sealed class RepeatCollapsingLogSink(ILogSink inner) : ILogSink, IDisposa
 
     public void Write(string line, LogLevel level)
     {
+        if (inner is IHeadedLogSink headed)
+        {
+            WriteInParts(headed, line, level);
+            return;
+        }
         string? pending = null;
         string? say = null;
         double now = Now();
@@ -66,6 +71,48 @@ public sealed class RepeatCollapsingLogSink(ILogSink inner) : ILogSink, IDisposa
         }
         if (pending != null) inner.Write(pending, level);
         if (say != null) inner.Write(say, level);
+    }
+
+    // The same as the string path above, but a repeat count is written after the line from a buffer on the stack.
+    private void WriteInParts(IHeadedLogSink headed, string line, LogLevel level)
+    {
+        long pending = 0, say = 0;
+        bool sayPlain = false;
+        double now = Now();
+        lock (gate)
+        {
+            if (!seen.TryGetValue(line, out var s))
+            {
+                if (seen.Count >= MaxTracked) FlushLocked();
+                seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
+                sayPlain = true;
+            }
+            else if (now - s.Last >= QuietSeconds)
+            {
+                if (s.Count > s.Reported) pending = s.Count;
+                seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
+                sayPlain = true;
+            }
+            else
+            {
+                long n = s.Count + 1;
+                bool report = IsPowerOfTen(n);
+                seen[line] = new Entry { Count = n, Reported = report ? n : s.Reported, Last = now, Level = level };
+                if (report) say = n;
+            }
+        }
+        Span<char> tail = stackalloc char[48];
+        if (pending > 0) headed.Write([], line, Count(tail, " (repeated ", pending, " times in all)"), level);
+        if (sayPlain) headed.Write([], line, [], level);
+        else if (say > 0) headed.Write([], line, Count(tail, " (repeated ", say, " times)"), level);
+    }
+
+    private static ReadOnlySpan<char> Count(Span<char> into, string before, long n, string after)
+    {
+        before.CopyTo(into);
+        n.TryFormat(into[before.Length..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        after.CopyTo(into[(before.Length + digits)..]);
+        return into[..(before.Length + digits + after.Length)];
     }
 
     private static bool IsPowerOfTen(long n)

@@ -14,7 +14,46 @@ namespace Ironrail.Engine.Inputs;
 public sealed class InputState
 {
     private readonly GameEngine engine;
-    private readonly Queue<Action> pending = new();
+    // Events waiting for the next frame's start, as plain values: a key press in the middle of play allocates nothing.
+    private readonly Queue<Pending> pending = new();
+
+    private enum PendingKind
+    {
+        Key,
+        MouseMove,
+        MouseButton,
+        Scroll,
+        PadButton,
+        PadAxis,
+        Touch,
+        ReleaseAll,
+        ScreenSize,
+        VirtualButton,
+        VirtualAxis,
+    }
+
+    private readonly record struct Pending(PendingKind Kind, int Code = 0, bool Down = false, float X = 0f, float Y = 0f, string? Name = null);
+
+    private void Apply(in Pending e)
+    {
+        switch (e.Kind)
+        {
+            case PendingKind.Key: ApplyKey((Key)e.Code, e.Down); break;
+            case PendingKind.MouseMove: MoveMouse(new Vector2(e.X, e.Y)); break;
+            case PendingKind.MouseButton: ApplyMouse(e.Code, e.Down); break;
+            case PendingKind.Scroll: ScrollDelta += e.X; break;
+            case PendingKind.PadButton: ApplyPad((PadButton)e.Code, e.Down); break;
+            case PendingKind.PadAxis: ApplyPadAxis((PadAxis)e.Code, e.X); break;
+            case PendingKind.Touch: touchPending = true; break;
+            case PendingKind.ReleaseAll: ReleaseAll(); break;
+            case PendingKind.ScreenSize:
+                engine.ScreenWidth = e.Code;
+                engine.ScreenHeight = (int)e.Y;
+                break;
+            case PendingKind.VirtualButton: SetVirtualButton(e.Name!, e.Down); break;
+            case PendingKind.VirtualAxis: SetVirtualAxis(e.Name!, e.X); break;
+        }
+    }
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     private readonly int[] downFrame = new int[Enum.GetValues<Key>().Length];
     private readonly int[] upFrame = new int[Enum.GetValues<Key>().Length];
@@ -69,13 +108,13 @@ public sealed class InputState
     public void PushKey(Key key, bool down)
     {
         Recorder?.Key(key, down);
-        pending.Enqueue(() => ApplyKey(key, down));
+        pending.Enqueue(new Pending(PendingKind.Key, (int)key, down));
     }
 
     public void PushMouseMove(Vector2 position)
     {
         Recorder?.MouseMove(position);
-        pending.Enqueue(() => MoveMouse(position));
+        pending.Enqueue(new Pending(PendingKind.MouseMove, X: position.X, Y: position.Y));
     }
 
     private void MoveMouse(Vector2 position)
@@ -87,19 +126,19 @@ public sealed class InputState
     public void PushMouseButton(int button, bool down)
     {
         Recorder?.MouseButton(button, down);
-        pending.Enqueue(() => ApplyMouse(button, down));
+        pending.Enqueue(new Pending(PendingKind.MouseButton, button, down));
     }
 
     public void PushScroll(float delta)
     {
         Recorder?.Scroll(delta);
-        pending.Enqueue(() => ScrollDelta += delta);
+        pending.Enqueue(new Pending(PendingKind.Scroll, X: delta));
     }
 
     public void PushPadButton(PadButton button, bool down)
     {
         Recorder?.PadButton(button, down);
-        pending.Enqueue(() => ApplyPad(button, down));
+        pending.Enqueue(new Pending(PendingKind.PadButton, (int)button, down));
     }
 
     private void ApplyPad(PadButton button, bool down)
@@ -114,7 +153,7 @@ public sealed class InputState
     public void PushPadAxis(PadAxis axis, float value)
     {
         Recorder?.PadAxis(axis, value);
-        pending.Enqueue(() => ApplyPadAxis(axis, value));
+        pending.Enqueue(new Pending(PendingKind.PadAxis, (int)axis, X: value));
     }
 
     private void ApplyPadAxis(PadAxis axis, float value)
@@ -127,7 +166,7 @@ public sealed class InputState
     public void PushTouch()
     {
         Recorder?.Touch();
-        pending.Enqueue(() => touchPending = true);
+        pending.Enqueue(new Pending(PendingKind.Touch));
     }
 
     private bool touchPending;
@@ -147,7 +186,7 @@ public sealed class InputState
     public void PushReleaseAll()
     {
         Recorder?.ReleaseAll();
-        pending.Enqueue(ReleaseAll);
+        pending.Enqueue(new Pending(PendingKind.ReleaseAll));
     }
 
     private int focusLostFrame = -10;
@@ -168,11 +207,7 @@ public sealed class InputState
     }
 
     /// <summary>Sets the screen size at the next frame's start (a replay without a window takes the recorded size).</summary>
-    public void PushScreenSize(int width, int height) => pending.Enqueue(() =>
-    {
-        engine.ScreenWidth = width;
-        engine.ScreenHeight = height;
-    });
+    public void PushScreenSize(int width, int height) => pending.Enqueue(new Pending(PendingKind.ScreenSize, width, Y: height));
 
     /// <summary>Hears every event pushed from outside the frame's own logic (host, scripted input), to write it down.</summary>
     public InputRecorder? Recorder { get; set; }
@@ -197,7 +232,7 @@ public sealed class InputState
     public void PushVirtualButton(string name, bool down)
     {
         Recorder?.VirtualButton(name, down);
-        pending.Enqueue(() => SetVirtualButton(name, down));
+        pending.Enqueue(new Pending(PendingKind.VirtualButton, Down: down, Name: name));
     }
 
     /// <summary>Sets a named virtual axis from an on-screen stick; it adds to the mapped keys' value.</summary>
@@ -206,7 +241,7 @@ public sealed class InputState
     public void PushVirtualAxis(string name, float value)
     {
         Recorder?.VirtualAxis(name, value);
-        pending.Enqueue(() => SetVirtualAxis(name, value));
+        pending.Enqueue(new Pending(PendingKind.VirtualAxis, X: value, Name: name));
     }
 
     private VirtualButton Button(string name)
@@ -245,7 +280,7 @@ public sealed class InputState
     {
         pointerEvents.Clear();
         ScrollDelta = 0f;
-        while (pending.Count > 0) pending.Dequeue()();
+        while (pending.TryDequeue(out var e)) Apply(e);
         // The host moves the cursor when it takes or frees it: that jump is no look.
         mouseDelta = PointerLocked == wasLocked ? MousePosition - lastMouse : Vector2.Zero;
         wasLocked = PointerLocked;

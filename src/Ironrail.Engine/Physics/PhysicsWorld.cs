@@ -50,6 +50,11 @@ public sealed class PhysicsWorld : IDisposable
         rayPre = PassesFilter;
         sweepPre = PassesFilter;
         Prewarm(WarmContacts);
+        // The lists of bodies and colliders find what they drop by the runtime's default comparers, made on first use:
+        // that would be as the first body leaves in the middle of a fight.
+        _ = EqualityComparer<Rigidbody>.Default;
+        _ = EqualityComparer<Collider>.Default;
+        _ = EqualityComparer<CharacterController>.Default;
     }
 
     /// <summary>Contacts the library is made to hold once before play.</summary>
@@ -119,6 +124,22 @@ public sealed class PhysicsWorld : IDisposable
     internal bool IsRegistered(Collider c) => registered.Contains(c);
 
     // ---- registration ----
+
+    // A kept list for a body's colliders while it is taken out of the world; one in use at a time (a nested one is new).
+    private List<Collider>? scratchColliders = new(16);
+
+    internal List<Collider> TakeScratchColliders()
+    {
+        var list = scratchColliders ?? new List<Collider>();
+        scratchColliders = null;
+        return list;
+    }
+
+    internal void GiveBackScratchColliders(List<Collider> list)
+    {
+        list.Clear();
+        scratchColliders = list;
+    }
 
     internal JBody CreateBody(object owner)
     {

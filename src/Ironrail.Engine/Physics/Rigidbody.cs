@@ -212,9 +212,11 @@ public sealed class Rigidbody : Behaviour
     {
         if (world == null || body == null) return;
         tearingDown = true;
+        // The colliders are copied into the world's kept list (a body switched off as an enemy dies allocates nothing).
+        var moved = world.TakeScratchColliders();
         try
         {
-            var moved = colliders.ToArray();
+            moved.AddRange(colliders);
             foreach (var c in moved) world.Remove(c);
             world.RemoveBody(this);
             foreach (var c in moved)
@@ -223,6 +225,7 @@ public sealed class Rigidbody : Behaviour
         finally
         {
             tearingDown = false;
+            world.GiveBackScratchColliders(moved);
         }
     }
 

@@ -13,7 +13,7 @@ internal sealed class KeptObjects<TKey>
 {
     private readonly Dictionary<TKey, Stack<GameObject>> free;
     private readonly Dictionary<TKey, Action<GameObject>> returners;
-    private readonly List<ParticleBurst> bursts = new();
+    private readonly List<ParticleBurst> bursts = new(8);
 
     public KeptObjects(IEqualityComparer<TKey>? comparer = null)
     {
@@ -30,6 +30,20 @@ internal sealed class KeptObjects<TKey>
             foreach (var s in free.Values) n += s.Count;
             return n;
         }
+    }
+
+    // Room each key's stack starts with: more objects of one key than this at once grow it.
+    private const int StackRoom = 16;
+
+    /// <summary>Objects of that key kept now.</summary>
+    public int CountOf(TKey key) => free.TryGetValue(key, out var stack) ? stack.Count : 0;
+
+    /// <summary>Keeps an object that was made switched off and has never woken (its bursts have thrown nothing yet).</summary>
+    public void KeepAsleep(TKey key, GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<GameObject>(StackRoom);
+        stack.Push(go);
     }
 
     /// <summary>A kept object of that key, still switched off; null when there is none.</summary>
@@ -53,7 +67,7 @@ internal sealed class KeptObjects<TKey>
         bursts.Clear();
         go.transform.SetParent(null, true);
         go.SetActive(false);
-        if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<GameObject>();
+        if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<GameObject>(StackRoom);
         stack.Push(go);
     }
 
@@ -63,6 +77,8 @@ internal sealed class KeptObjects<TKey>
         if (returners.TryGetValue(key, out var r)) return r;
         r = MakeReturner(key);
         returners[key] = r;
+        // The place it is kept in is made with the way back, not when the first object is handed back mid-play.
+        if (!free.ContainsKey(key)) free[key] = new Stack<GameObject>(StackRoom);
         return r;
     }
 
@@ -74,11 +90,16 @@ internal sealed class KeptObjects<TKey>
     {
         go.SetActive(true);
         go.GetComponents(bursts);
+        // A burst that wakes only now (an object made ahead) throws itself as it starts, as a new one does.
         for (int i = 0; i < bursts.Count; i++)
-            if (bursts[i].playOnAwake) bursts[i].Play();
+            if (bursts[i].playOnAwake && bursts[i].started) bursts[i].Play();
         bursts.Clear();
     }
 
     /// <summary>Drops every kept object (a scene load destroys them).</summary>
-    public void Forget() => free.Clear();
+    public void Forget()
+    {
+        // The stacks stay for the next scene's objects; only what they hold goes.
+        foreach (var stack in free.Values) stack.Clear();
+    }
 }

@@ -9,7 +9,7 @@ namespace Ironrail.Engine.Rendering;
 internal sealed class PlayedOutEffects
 {
     private readonly KeptObjects<Prefab> kept = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ParticleBurst> bursts = new();
+    private readonly List<ParticleBurst> bursts = new(8);
 
     public static PlayedOutEffects For(GameEngine engine) => engine.Services.Get<PlayedOutEffects>() ?? Install(engine);
 
@@ -21,6 +21,12 @@ internal sealed class PlayedOutEffects
         engine.Scenes.SceneUnloading += _ => p.kept.Forget();
         return p;
     }
+
+    /// <summary>How many objects of that prefab are kept now.</summary>
+    public int Kept(Prefab prefab) => kept.CountOf(prefab);
+
+    /// <summary>Keeps an object made ahead and never woken, for the next instantiation of its prefab.</summary>
+    public void KeepAhead(Prefab prefab, GameObject asleep) => kept.KeepAsleep(prefab, asleep);
 
     /// <summary>A kept object of that prefab (still switched off), or null.</summary>
     public GameObject? Take(Prefab prefab) => kept.Take(prefab);

@@ -31,7 +31,18 @@ public sealed class DamageManager : Behaviour, IDamageable
     /// <summary>Whether hits are turned away now.</summary>
     public bool IsShielded => Shield is { IsDestroyed: false } s && (this == s.train ? s.HoldsTrain : s.ShieldsGuards);
 
-    public override void Awake() => hp = HP;
+    public override void Awake()
+    {
+        hp = HP;
+        // The receivers of a hit are found now, not at the first hit in the middle of a fight.
+        gameObject.PrepareMessage("onHit");
+        killedName = name;
+        killedLine = "Killed: " + name;
+    }
+
+    // The kill's log line, made once for the name it was made for.
+    private string? killedLine;
+    private string? killedName;
 
     /// <summary>A hit: a sound, health off, death at 0 or below, the bar follows.</summary>
     public void ApplyDamage(int damage)
@@ -84,7 +95,12 @@ public sealed class DamageManager : Behaviour, IDamageable
         if (!inner && !killCounted && CompareTag("RobotAI") && name.Contains("Enemy", StringComparison.Ordinal) && ObjectiveHandler.instance != null)
         {
             killCounted = true;
-            Debug.Log("Killed: " + name);
+            if (!ReferenceEquals(killedName, name) || killedLine == null)
+            {
+                killedName = name;
+                killedLine = "Killed: " + name;
+            }
+            Debug.Log(killedLine);
             ObjectiveHandler.instance.EnemyKilled();
         }
 

@@ -53,5 +53,8 @@ internal static class EnemyMoves
 
     [ThreadStatic] private static List<Rigidbody>? wreckBodies;
 
-    private static List<Rigidbody> WreckBodies => wreckBodies ??= new List<Rigidbody>();
+    private static List<Rigidbody> WreckBodies => wreckBodies ??= new List<Rigidbody>(8);
+
+    /// <summary>Makes the wreck's scratch list on the thread that plays, before the first wreck of a fight.</summary>
+    public static void ReadyWrecks() => _ = WreckBodies;
 }

@@ -19,6 +19,17 @@ public abstract class EnemyShooter : Behaviour
     /// <summary>The body the wreck's pieces are thrown along, if any.</summary>
     protected abstract Transform? WreckFacing { get; }
 
+    /// <summary>Wrecks of fire and smoke kept ready beside the enemies: a few going down at once build none.</summary>
+    private const int WrecksAhead = 6;
+
+    public override void Start()
+    {
+        if (DeadAI is { KeepsPlayedOut: true } wreck) wreck.KeepAhead(WrecksAhead);
+        EnemyMoves.ReadyWrecks();
+        // Its shots are asked for by name: the call is found now, not at its first shot in a fight.
+        PrepareInvoke(GetType(), nameof(LaunchWeapon));
+    }
+
     /// <summary>Fires the current weapon (asked one second after each frame the target was in range).</summary>
     /// <remarks>Shots still on their way when the enemy dies are dropped: a wreck does not shoot.</remarks>
     public void LaunchWeapon()

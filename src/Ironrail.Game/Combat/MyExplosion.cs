@@ -13,14 +13,26 @@ public sealed class MyExplosion : Behaviour
     public float pushForce;
     public forceDirections forceDirection = forceDirections.Forward;
 
+    // What the blast reaches, made with the blast (blasts are made ahead): going off in a fight allocates nothing.
+    private readonly List<Collider> touched = new(32);
+
     public override void Start() => Invoke(nameof(Exlode), ExplosionDelay);
+
+    /// <summary>Makes one blast of <paramref name="blast"/> ahead, with the call that sets it off found, for a target built now.</summary>
+    internal static void MakeAhead(Prefab blast)
+    {
+        blast.MakeAhead();
+        PrepareInvoke(typeof(MyExplosion), nameof(Exlode));
+    }
 
     public void Exlode()
     {
         var centre = transform.position + CenterOffset;
         Hud.HitFeedback.Blast(centre);
-        foreach (var col in Physics.OverlapSphere(centre, Radius, DetectLayer))
+        Physics.OverlapSphere(centre, Radius, touched, DetectLayer);
+        for (int i = 0; i < touched.Count; i++)
         {
+            var col = touched[i];
             if (col == null) continue;
             var at = col.transform.position;
             // Colliders reaching into the sphere from outside get a negative share and are drawn in.
@@ -39,6 +51,7 @@ public sealed class MyExplosion : Behaviour
             body.AddForce(push);
             body.AddRelativeTorque(col.transform.forward * 100f);
         }
+        touched.Clear();
         Destroy(gameObject);
     }
 }

@@ -36,6 +36,10 @@ public sealed class ObjectiveHandler : Behaviour
     {
         Started = false;
         currentLevel = GlobalScripts.CurrLevelIndex;
+        // The delayed calls of a step's change are found now, not as the first objective is met in a fight.
+        PrepareInvoke(GetType(), nameof(Progressed));
+        PrepareInvoke(GetType(), nameof(on_highlightedtext));
+        PrepareInvoke(GetType(), nameof(off_highlightedtext));
     }
 
     /// <summary>The objective list of this level, or none when the scene holds no list for it.</summary>

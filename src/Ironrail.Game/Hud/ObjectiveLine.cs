@@ -80,6 +80,12 @@ internal sealed class ObjectiveLine : Behaviour
     private int lastRemaining = -1;
     private int lastTrainHp = -1;
     private int lastRobotHp = -1;
+    // Every text the line can show for each step (a kill step's for each count) and its log line, made with the line:
+    // a kill in a fight then builds no text.
+    private string[][] stepTexts = [];
+    private string[][] stepLogs = [];
+    private string[] trainHealthTexts = [];
+    private string[] robotHealthTexts = [];
 
     /// <summary>Puts the HUD parts into the scene's in-play layer, beside the health bars the rig made.</summary>
     public static void Build(Transform hud, GameObject train, int level, GameObject? robotCamera = null)
@@ -109,6 +115,7 @@ internal sealed class ObjectiveLine : Behaviour
         var robot = EngineObject.FindObjectsOfType<DamageManager>(true).FirstOrDefault(d => d != line.trainHealth && d.HealthBar != null && d.HealthBar.transform.parent?.name == "RobotHealth");
         line.robotHealth = robot;
         line.robotHealthLabel = BarLabel(layer.Find("RobotHealth"));
+        line.MakeTexts();
 
         var muzzle = EngineObject.FindObjectsOfType<Robot.MyThirdPersonCharacter>(true).FirstOrDefault()?.transform.FindDeep("Muzzle");
         line.crosshair = Crosshair(layer, robotCamera, muzzle);
@@ -116,6 +123,7 @@ internal sealed class ObjectiveLine : Behaviour
         if (level is >= 0 and < LevelTable.Count)
             foreach (var e in LevelLayout.Resolve(LevelTable.Plan(level)))
                 if (e.Piece is Zone { Kind: ZoneKind.Return } && e.Step >= 0 && e.Step < line.zoneNames.Length) line.zoneNames[e.Step] ??= e.Name;
+        line.MakeDistanceTexts();
         line.robot = EngineObject.FindObjectsOfType<Robot.MyThirdPersonCharacter>(true).FirstOrDefault()?.transform;
         line.banner = hud.FindDeep("ObjectiveBanner")?.gameObject;
         line.bannerFade = line.banner?.GetComponent<BannerFade>();
@@ -175,9 +183,20 @@ internal sealed class ObjectiveLine : Behaviour
                 lastProgress = progress;
                 lastRemaining = remaining;
                 lastMetres = -1;
-                string line = progress < steps.Count ? Describe(steps[progress], remaining) : steps.Count > 0 ? "Objectives complete" : "";
+                string line, log;
+                if (progress >= 0 && progress < steps.Count && progress < stepTexts.Length)
+                {
+                    int at = TextIndex(steps[progress], remaining);
+                    line = stepTexts[progress][at];
+                    log = stepLogs[progress][at];
+                }
+                else
+                {
+                    line = progress < steps.Count ? Describe(steps[progress], remaining) : steps.Count > 0 ? CompleteText : "";
+                    log = line == CompleteText ? CompleteLog : "Objective: " + line;
+                }
                 // The story of the run in the log: each objective and each count toward it, as the player reads it.
-                if (line != objective.text && line.Length > 0) Debug.Log("Objective: " + line);
+                if (line != objective.text && line.Length > 0) Debug.Log(log);
                 objective.text = line;
                 objective.transform.parent!.gameObject.SetActive(objective.text.Length > 0);
             }
@@ -207,8 +226,8 @@ internal sealed class ObjectiveLine : Behaviour
             else speed.text = kmh >= 0 && kmh < speedLabels.Length ? speedLabels[kmh] : SpeedLabel(kmh);
         }
 
-        Health(trainHealthLabel, trainHealth, "TRAIN", ref lastTrainHp);
-        Health(robotHealthLabel, robotHealth, "ROBOT", ref lastRobotHp);
+        Health(trainHealthLabel, trainHealth, "TRAIN", ref lastTrainHp, trainHealthTexts);
+        Health(robotHealthLabel, robotHealth, "ROBOT", ref lastRobotHp, robotHealthTexts);
 
         // Only while the robot itself is out: not through the morph, nor on board the winged car.
         bool robotOut = !GlobalValue.isTrain && (robot == null || robot.gameObject.activeInHierarchy);
@@ -229,9 +248,25 @@ internal sealed class ObjectiveLine : Behaviour
         foreach (var a in current.AsociatedObjects)
             if (a?.AObject != null && a.AObject.name == name) { zoneTarget = a.AObject.transform; break; }
         if (zoneTarget == null) return;
-        string line = Describe(steps[progress], 0);
-        distanceTexts = new string[DistanceTexts];
-        for (int i = 0; i < DistanceTexts; i++) distanceTexts[i] = line + " - " + MetresOf(i).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        distanceTexts = progress < stepDistances.Length && stepDistances[progress] is { } made ? made : DistanceTextsOf(steps[progress]);
+    }
+
+    // The distance texts of each step with a return point, made with the line: a step that begins in a fight builds none.
+    private string[]?[] stepDistances = [];
+
+    private void MakeDistanceTexts()
+    {
+        stepDistances = new string[steps.Count][];
+        for (int i = 0; i < steps.Count && i < zoneNames.Length; i++)
+            if (zoneNames[i] != null) stepDistances[i] = DistanceTextsOf(steps[i]);
+    }
+
+    private static string[] DistanceTextsOf(Step step)
+    {
+        string line = Describe(step, 0);
+        var texts = new string[DistanceTexts];
+        for (int i = 0; i < DistanceTexts; i++) texts[i] = line + " - " + MetresOf(i).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        return texts;
     }
 
     private const int DistanceTexts = 100 + 290;
@@ -258,10 +293,49 @@ internal sealed class ObjectiveLine : Behaviour
 
     private static string ReverseLabel(int kmh) => $"Reverse {kmh} km/h";
 
-    private static void Health(Text? label, DamageManager? health, string form, ref int last)
+    private const string CompleteText = "Objectives complete";
+    private const string CompleteLog = "Objective: " + CompleteText;
+
+    // Health readouts are made ahead up to this much health; above it they are written when they change.
+    private const int MostHealthTexts = 5000;
+
+    private static int TextIndex(Step step, int remaining) => step is KillStep k ? Math.Clamp(k.Group.Count - remaining, 0, k.Group.Count) : 0;
+
+    private void MakeTexts()
+    {
+        stepTexts = new string[steps.Count][];
+        stepLogs = new string[steps.Count][];
+        for (int i = 0; i < steps.Count; i++)
+        {
+            int n = steps[i] is KillStep k ? k.Group.Count + 1 : 1;
+            stepTexts[i] = new string[n];
+            stepLogs[i] = new string[n];
+            for (int at = 0; at < n; at++)
+            {
+                // The count shown is what is killed so far: the enemies left are the group's size less that.
+                stepTexts[i][at] = Describe(steps[i], steps[i] is KillStep kill ? kill.Group.Count - at : 0);
+                stepLogs[i][at] = "Objective: " + stepTexts[i][at];
+            }
+        }
+        trainHealthTexts = HealthTexts(trainHealth, "TRAIN");
+        robotHealthTexts = HealthTexts(robotHealth, "ROBOT");
+    }
+
+    private static string[] HealthTexts(DamageManager? health, string form)
+    {
+        if (health == null || health.HP < 0 || health.HP > MostHealthTexts) return [];
+        var texts = new string[health.HP + 1];
+        for (int hp = 0; hp <= health.HP; hp++) texts[hp] = HealthText(form, hp, health.HP);
+        return texts;
+    }
+
+    private static string HealthText(string form, int hp, int most) => $"{form}  {Math.Max(0, hp)} / {most}";
+
+    private static void Health(Text? label, DamageManager? health, string form, ref int last, string[] made)
     {
         if (label == null || health == null || health.hp == last) return;
         last = health.hp;
-        label.text = $"{form}  {Math.Max(0, health.hp)} / {health.HP}";
+        int shown = Math.Max(0, health.hp);
+        label.text = made.Length == health.HP + 1 && shown < made.Length ? made[shown] : HealthText(form, health.hp, health.HP);
     }
 }

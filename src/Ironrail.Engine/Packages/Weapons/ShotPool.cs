@@ -48,6 +48,12 @@ internal sealed class ShotPool
     /// <summary>A kept object of that key, still switched off; null when there is none.</summary>
     public GameObject? Take(int key) => kept.Take(key);
 
+    /// <summary>Objects of that key kept now.</summary>
+    public int KeptOf(int key) => kept.CountOf(key);
+
+    /// <summary>Keeps an object made switched off and never woken.</summary>
+    public void KeepAsleep(int key, GameObject go) => kept.KeepAsleep(key, go);
+
     /// <summary>Switches the object off and keeps it; its bursts are emptied so it comes back clean.</summary>
     public void Return(int key, GameObject go) => kept.Keep(key, go);
 

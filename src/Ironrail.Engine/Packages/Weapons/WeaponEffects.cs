@@ -102,6 +102,32 @@ internal static class WeaponEffects
         }
         var go = new GameObject("Explosion");
         go.transform.position = point;
+        BuildExplosion(go, pool, key, kind);
+    }
+
+    /// <summary>Impacts of each kind kept ready from the start: a burst of hits at once builds none.</summary>
+    public const int ExplosionsAhead = 12;
+
+    /// <summary>
+    /// Makes the impacts of a kind ahead, up to <see cref="ExplosionsAhead"/> kept: switched off before they wake,
+    /// they wake as they are handed out, exactly as new ones would. Called as a launcher starts.
+    /// </summary>
+    public static void KeepExplosionsAhead(ProjectileKind kind)
+    {
+        if (!GameEngine.TryGetCurrent(out var engine)) return;
+        var pool = ShotPool.For(engine);
+        int key = ShotPool.Key(ShotPool.Use.Explosion, kind);
+        for (int kept = pool.KeptOf(key); kept < ExplosionsAhead; kept++)
+        {
+            var go = new GameObject("Explosion");
+            go.SetActive(false);
+            BuildExplosion(go, pool, key, kind);
+            pool.KeepAsleep(key, go);
+        }
+    }
+
+    private static void BuildExplosion(GameObject go, ShotPool pool, int key, ProjectileKind kind)
+    {
         if (kind == ProjectileKind.Missile)
         {
             // The smoke outlives the fire: it is the one that hands the object back.

@@ -59,6 +59,8 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>The shooter's side: shots fly through, and never damage, objects of this tag (see <see cref="Missile.sparedTag"/>).</summary>
     public string? sparedTag;
 
+    public override void Start() => WeaponEffects.KeepExplosionsAhead(shot.kind);
+
     /// <summary>Further objects of the shooter's side that shots fly through and never damage (see <see cref="Missile.spared"/>).</summary>
     public GameObject[] spared = [];
 

@@ -35,5 +35,7 @@ internal static class Barrels
         EnemyKit.OnMap(barrel);
         health.HP = TrainGun.ShellDamage;
         health.Effect = BarrelBlast;
+        // Each barrel's blast is made with the barrel, asleep until it goes up.
+        MyExplosion.MakeAhead(BarrelBlast);
     }
 }

@@ -42,5 +42,7 @@ internal static class Blockages
         EnemyKit.OnMap(blockage);
         health.HP = 3 * TrainGun.ShellDamage;
         health.Effect = BlockageBlast;
+        // Each blockage's blast is made with the blockage, asleep until it goes up.
+        MyExplosion.MakeAhead(BlockageBlast);
     }
 }

@@ -43,6 +43,58 @@ public sealed class PlayedOutEffectsTests
         Assert.Contains(again.GetComponent<ParticleBurst>()!, RenderWorld.For(t.Engine).Bursts);
     }
 
+    private sealed class Wakes : Behaviour
+    {
+        public int Awakes;
+        public int Starts;
+
+        public override void Awake() => Awakes++;
+
+        public override void Start() => Starts++;
+    }
+
+    private static readonly Prefab Blast = new("Blast", () =>
+    {
+        var go = new GameObject("Blast");
+        go.AddComponent<Wakes>();
+        ParticleBurst.Add(go, 6, 2f, 0.2f, 0.3f, 0f, Color.White, new Color(1f, 1f, 1f, 0f), additive: false);
+        return go;
+    });
+
+    [Fact]
+    public void AnObjectMadeAheadSleepsUntilHandedOutAndThenWakesAndThrowsAsANewOneWould()
+    {
+        using var t = new TestEngine();
+        t.Load(() =>
+        {
+            Blast.MakeAhead();
+            // Topping up counts what is kept already: one more, not two.
+            Blast.KeepAhead(2);
+        });
+        t.Step();
+        var asleep = EngineObject.FindObjectsOfType<Wakes>(includeInactive: true);
+        Assert.Equal(2, asleep.Length);
+        Assert.All(asleep, w => Assert.Equal(0, w.Awakes));
+        Assert.All(asleep, w => Assert.False(w.gameObject.activeSelf));
+
+        var first = EngineObject.Instantiate(Blast, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        var woken = first.GetComponent<Wakes>()!;
+        Assert.Contains(woken, asleep);
+        Assert.True(first.activeSelf);
+        Assert.Equal(new Vector3(3f, 0f, 0f), first.transform.position);
+        Assert.Equal((1, 0), (woken.Awakes, woken.Starts));
+        // Its burst throws as it starts, once, as a new object's would.
+        Assert.Empty(first.GetComponent<ParticleBurst>()!.Particles);
+        t.Step();
+        Assert.Equal((1, 1), (woken.Awakes, woken.Starts));
+        Assert.Equal(6, first.GetComponent<ParticleBurst>()!.Particles.Count);
+
+        var second = EngineObject.Instantiate(Blast);
+        var third = EngineObject.Instantiate(Blast);
+        Assert.Contains(second.GetComponent<Wakes>()!, asleep);
+        Assert.DoesNotContain(third.GetComponent<Wakes>()!, asleep);
+    }
+
     [Fact]
     public void AKeptEffectDestroyedOrLeftInAnUnloadedSceneIsNotHandedOut()
     {
