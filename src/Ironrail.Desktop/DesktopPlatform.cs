@@ -52,7 +52,7 @@ public sealed class DesktopPlatform : IPlatform
     public string Version { get; init; } = "";
 
     /// <summary>The store's web page of an app, to which the package name is added (from the deployment settings).</summary>
-    public string StorePageUrl { get; init; } = "";
+    public string StorePageUrl { get; set; } = "";
 
     /// <summary>The user's Pictures folder, then <c>Ironrail</c>.</summary>
     public string? ScreenshotFolder => UserFolders.Pictures() is { } pictures ? Path.Combine(pictures, "Ironrail") : null;

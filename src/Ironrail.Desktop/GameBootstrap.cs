@@ -61,6 +61,53 @@ public static class GameBootstrap
         if (new FileInfo(path).LinkTarget != null) throw new IOException($"{path} is a symbolic link; the game writes only plain files in its data folder");
     }
 
+    /// <summary>
+    /// Waits for a store opened for a start that failed before the engine took it, and closes it; one the engine took is
+    /// the engine's to close.
+    /// </summary>
+    private static void CloseUnused(Task<SqlitePreferenceStore> opening, bool taken)
+    {
+        if (taken) return;
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // It never opened: nothing to close. The start's own error is the one reported, not the store's.
+        }
+    }
+
+    /// <summary>Lines written before their destination exists, kept in order and handed over when it is attached.</summary>
+    private sealed class HeldLines
+    {
+        private readonly List<string> held = new();
+        private Action<string>? sink;
+
+        public void Write(string line)
+        {
+            lock (held)
+            {
+                if (sink == null)
+                {
+                    held.Add(line);
+                    return;
+                }
+            }
+            sink(line);
+        }
+
+        public void Attach(Action<string> to)
+        {
+            lock (held)
+            {
+                foreach (var line in held) to(line);
+                held.Clear();
+                sink = to;
+            }
+        }
+    }
+
     /// <summary>The comment a recording starts with: how to replay it.</summary>
     private static string RecordingHeader(RunOptions o)
     {
@@ -75,9 +122,19 @@ public static class GameBootstrap
     /// <param name="stdout">Where log lines are echoed (standard output when null).</param>
     /// <param name="script">Scripted input to replay, or null.</param>
     /// <param name="times">Where the engine's and the first scene's marks go, or null.</param>
-    /// <param name="folderTaken">Called once the data folder is this game's and its log is open (before the engine is made).</param>
+    /// <param name="folderTaken">Called once the data folder is this game's (before the engine is made).</param>
     public static GameSession Start(RunOptions options, DeploymentSettings settings, TextWriter? stdout = null, IReadOnlyList<ScriptCommand>? script = null,
-        StartupTimes? times = null, Action? folderTaken = null)
+        StartupTimes? times = null, Action? folderTaken = null) =>
+        Start(options, Task.FromResult(settings), stdout, script, times, folderTaken);
+
+    /// <summary>
+    /// Starts a game whose deployment settings are still being read: the data folder is taken meanwhile (and
+    /// <paramref name="folderTaken"/> called, so a window may open) and the preference store starts opening; the settings
+    /// are waited for before the log opens. Bad settings end the start with their own error, also when another game
+    /// holds the folder.
+    /// </summary>
+    internal static GameSession Start(RunOptions options, Task<DeploymentSettings> settingsLoad, TextWriter? stdout, IReadOnlyList<ScriptCommand>? script,
+        StartupTimes? times, Action? folderTaken)
     {
         int sceneIndex = ResolveStartScene(options);
         // A recording opens first: a bad path stops the run before anything starts.
@@ -95,7 +152,7 @@ public static class GameBootstrap
         }
         // A recorded script names its seed; it wins over --seed so that the replay is the same run.
         int seed = (script != null ? RecordedInput.SeedOf(script) : null) ?? options.Seed;
-        var platform = new DesktopPlatform(options.DataDir) { Version = AppVersion.Text, StorePageUrl = settings.StorePageUrl };
+        var platform = new DesktopPlatform(options.DataDir) { Version = AppVersion.Text };
         // One game per data folder: a second one says so and ends before it reads anything.
         DataFolderLock folderLock;
         try
@@ -105,28 +162,40 @@ public static class GameBootstrap
         catch
         {
             record?.Dispose();
+            // Settings that cannot be used are the first thing said, as when they were read before the folder.
+            _ = settingsLoad.GetAwaiter().GetResult();
             throw;
         }
+        // The folder is this game's now: the preference store opens on another thread (the file's own work, a new one's
+        // first writes to the disk) while the log opens and the engine is made; its lines wait for the engine's log.
+        var storeLines = new HeldLines();
+        var opening = Task.Run(() => new SqlitePreferenceStore(platform.PersistentDataPath, storeLines.Write, writeBehind: true));
+        bool storeTaken = false;
+        times?.Mark("folder");
+        folderTaken?.Invoke();
+        DeploymentSettings settings;
         FileLogSink logFile;
         try
         {
+            settings = settingsLoad.GetAwaiter().GetResult();
+            platform.StorePageUrl = settings.StorePageUrl;
             logFile = OpenLog(platform.PersistentDataPath);
             RefuseLink(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName));
         }
         catch (IOException e)
         {
+            CloseUnused(opening, storeTaken);
             folderLock.Dispose();
             record?.Dispose();
             throw new DataFolderException($"cannot use the data folder {platform.PersistentDataPath}: {e.Message}", e);
         }
         catch
         {
+            CloseUnused(opening, storeTaken);
             folderLock.Dispose();
             record?.Dispose();
             throw;
         }
-        times?.Mark("folder");
-        folderTaken?.Invoke();
         // Lines said every frame are kept once with a running count, in the file and on the console alike.
         // Player.log's lines begin with the game time.
         var stamped = new TimeStampedLogSink(new VerboseFilterLogSink(logFile, options.Verbose));
@@ -144,7 +213,12 @@ public static class GameBootstrap
                 Platform = platform,
                 // Writes go behind the frame: a store locked by another program must not hold up play.
                 // Its lines (a damaged file set aside, writes failing, changes lost) are warnings: the console shows them.
-                Preferences = e => new SqlitePreferenceStore(platform.PersistentDataPath, line => e.Log.Write(line, LogLevel.Warning), writeBehind: true),
+                Preferences = e =>
+                {
+                    storeLines.Attach(line => e.Log.Write(line, LogLevel.Warning));
+                    storeTaken = true;
+                    return opening.GetAwaiter().GetResult();
+                },
                 Analytics = settings.AnalyticsEnabled
                     ? e => new JsonlAnalyticsService(Path.Combine(platform.PersistentDataPath, JsonlAnalyticsService.FileName), log: e.Log.Write)
                     : null,
@@ -156,6 +230,7 @@ public static class GameBootstrap
         }
         catch
         {
+            CloseUnused(opening, storeTaken);
             logFile.Dispose();
             record?.Dispose();
             folderLock.Dispose();

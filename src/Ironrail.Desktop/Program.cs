@@ -93,14 +93,19 @@ public static class Program
     private static int RunGame(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
         var times = new StartupTimes();
-        // The city's meshes and the sounds are worked out on other threads while the engine is made and the window opens.
+        // The city's meshes and the sounds are worked out on other threads while the engine is made and the window opens;
+        // SQLite is loaded beside them for the preference store, and the settings are read while the display is looked at
+        // (and, in a window, while the data folder is taken and the window opens).
         _ = Ironrail.Game.IronrailGame.PrepareAhead(city: StartsInGameplay(options));
+        _ = Task.Run(SqlitePreferenceStore.LoadAhead);
+        var loadingSettings = Task.Run(() => DeploymentSettingsLoader.Load(options.SettingsFile));
         if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string noDisplay)
         {
             stderr.WriteLine(noDisplay);
             return 1;
         }
-        var settings = DeploymentSettingsLoader.Load(options.SettingsFile);
+        // A headless start reads them first; a windowed one takes the data folder and opens the window meanwhile.
+        var settings = options.Headless ? loadingSettings.GetAwaiter().GetResult() : null;
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.InputFile != null)
         {
@@ -127,13 +132,13 @@ public static class Program
         {
             if (options.Headless)
             {
-                session = GameBootstrap.Start(options, settings, stdout, script, times);
+                session = GameBootstrap.Start(options, settings!, stdout, script, times);
                 stop.Engine = session.Engine;
                 code = HeadlessRunner.Run(session, options, stderr);
             }
             else
             {
-                (session, var window) = StartWindowed(options, settings, stdout, script, times);
+                (session, var window) = StartWindowed(options, loadingSettings, stdout, script, times);
                 stop.Engine = session.Engine;
                 var engine = session.Engine;
                 int frames = 0;
@@ -145,7 +150,7 @@ public static class Program
             }
             if (options.FrameStatsFile != null && !WriteFrameStats(session, options.FrameStatsFile, stderr) && code == 0) code = 1;
         }
-        catch (Exception e) when (e is not UsageException and not DataFolderException and not PreferenceStoreUnavailableException)
+        catch (Exception e) when (e is not UsageException and not SettingsException and not DataFolderException and not PreferenceStoreUnavailableException)
         {
             if (session != null) session.Engine.Log.Write($"Crash: {e}");
             else stderr.WriteLine(e.ToString());
@@ -185,7 +190,7 @@ public static class Program
     /// opens only once the data folder is this game's, so a second game turned away for it never shows one. A null
     /// window (no display) comes with the session, which the caller closes.
     /// </summary>
-    private static (GameSession Session, Host.GameWindow? Window) StartWindowed(RunOptions options, DeploymentSettings settings, TextWriter stdout,
+    private static (GameSession Session, Host.GameWindow? Window) StartWindowed(RunOptions options, Task<DeploymentSettings> settings, TextWriter stdout,
         IReadOnlyList<ScriptCommand>? script, StartupTimes times)
     {
         Host.FontCache.CheckAhead();

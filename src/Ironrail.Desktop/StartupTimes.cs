@@ -41,13 +41,16 @@ public sealed class StartupTimes
         get { lock (marks) return marks.ToArray(); }
     }
 
-    /// <summary>The marks as one line, e.g. "Start-up (ms from process start): main 80, engine 150, ...".</summary>
+    /// <summary>The marks as one line, e.g. "Start-up (ms from process start): main 80, engine 150, ...; JIT 4000 methods, 600 ms".</summary>
     public string Describe()
     {
         var sb = new StringBuilder("Start-up (ms from process start):");
         var all = Marks;
         for (int i = 0; i < all.Count; i++)
             sb.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " " : ", ")}{all[i].What} {all[i].Ms:0}");
+        // How much of that the JIT took: methods compiled so far (on every thread) and the time spent compiling them.
+        sb.Append(CultureInfo.InvariantCulture,
+            $"; JIT {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
         return sb.ToString();
     }
 }

@@ -19,15 +19,17 @@ public sealed class StopSignals : IDisposable
     /// <summary>The game to stop; a signal that comes before it is set stops it as soon as it is.</summary>
     public GameEngine? Engine
     {
-        get => engine;
+        get => Volatile.Read(ref engine);
         set
         {
-            engine = value;
+            // A full fence between the two, as in the handler: a signal and a game set at the same moment must not
+            // each miss the other.
+            Interlocked.Exchange(ref engine, value);
             if (Volatile.Read(ref received) > 0) value?.RequestQuit();
         }
     }
 
-    private volatile GameEngine? engine;
+    private GameEngine? engine;
 
     /// <summary>True once a stop signal came.</summary>
     public bool Received => Volatile.Read(ref received) > 0;
@@ -36,7 +38,7 @@ public sealed class StopSignals : IDisposable
     {
         if (Interlocked.Increment(ref received) > 1) return; // the second one: the default, which ends the process
         context.Cancel = true;
-        engine?.RequestQuit();
+        Volatile.Read(ref engine)?.RequestQuit();
     }
 
     public void Dispose()

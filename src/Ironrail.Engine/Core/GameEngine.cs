@@ -92,7 +92,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>Tests set this so that a throwing behaviour fails the test instead of being logged.</summary>
     public bool RethrowExceptions { get; set; }
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested { get => quitRequested; private set => quitRequested = value; }
+
+    // Set from a signal handler's thread while the frame loop reads it.
+    private volatile bool quitRequested;
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 1280;

@@ -30,6 +30,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>The file name inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
+    private static readonly Lazy<bool> Loaded = new(LoadDriver, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Loads SQLite and its driver (the native library, the driver's set-up, a first statement) on the calling thread,
+    /// once per process, touching no file: a start-up calls it on a worker thread before the data folder is known, so
+    /// that opening the store later costs only the file's own work.
+    /// </summary>
+    public static void LoadAhead() => _ = Loaded.Value;
+
+    private static bool LoadDriver()
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT 1;";
+            cmd.ExecuteScalar();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            // The store's own open reports a missing or broken SQLite, naming the data folder.
+            return false;
+        }
+    }
+
     /// <summary>How long a write waits for a file another program has locked, unless the store is given another time.</summary>
     public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
 

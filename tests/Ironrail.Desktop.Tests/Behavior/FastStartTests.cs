@@ -22,7 +22,7 @@ public sealed class FastStartTests : IDisposable
     private static Dictionary<string, double> Marks(string[] log)
     {
         var line = Assert.Single(log, l => l.StartsWith("Start-up (ms from process start):", StringComparison.Ordinal));
-        return Regex.Matches(line, @"([a-z ]+) (\d+)(?:,|$)").ToDictionary(m => m.Groups[1].Value.Trim(), m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        return Regex.Matches(line, @"([a-z ]+) (\d+)(?:,|;|$)").ToDictionary(m => m.Groups[1].Value.Trim(), m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -62,6 +62,25 @@ public sealed class FastStartTests : IDisposable
     }
 
     [Fact]
+    public async Task Bad_settings_end_a_windowed_start_with_their_own_line_and_exit_2_also_on_a_held_folder()
+    {
+        // The settings are read while the window start takes the folder: their error must still be the one reported.
+        Directory.CreateDirectory(p.DataDir);
+        string file = Path.Combine(p.DataDir, "bad.json");
+        File.WriteAllText(file, """{"GameId":"a","GameId":"b"}""");
+        for (int held = 0; held < 2; held++)
+        {
+            using var folderLock = held == 1 ? DataFolderLock.Take(p.DataDir) : null;
+            using var run = Windowed("--frames", "20", "--settings", file);
+            if (!await run.WaitForExitAsync(TimeSpan.FromMinutes(2))) Assert.Fail("the run did not end in 2 minutes");
+            Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}:\n{run.Output}");
+            Assert.Contains(file, run.Output);
+            Assert.DoesNotContain("another Ironrail", run.Output);
+            Assert.False(File.Exists(Path.Combine(p.DataDir, "Player.log")), "a start refused for its settings wrote a log");
+        }
+    }
+
+    [Fact]
     public void The_start_up_profile_is_kept_per_kind_of_start_and_never_written_through_a_link()
     {
         var run = ProgramFixture.Spawn("--headless", "--scene", "MainMenu", "--frames", "5", "--data-dir", p.DataDir);
@@ -78,5 +97,36 @@ public sealed class FastStartTests : IDisposable
         Assert.True(run.Code == 0, run.Err);
         Assert.Equal("keep me", File.ReadAllText(elsewhere));
         Assert.NotNull(new FileInfo(profile).LinkTarget);
+    }
+
+    [Fact]
+    public void A_kind_of_start_without_its_own_profile_begins_from_the_shipped_one_and_keeps_its_own_after()
+    {
+        string shipped = Path.Combine(p.DataDir, "shipped"), cache = Path.Combine(p.DataDir, "cache");
+        Directory.CreateDirectory(shipped);
+        Directory.CreateDirectory(cache);
+        const string name = "startup-Gameplay.jitprofile";
+        File.WriteAllText(Path.Combine(shipped, name), "made at build time");
+
+        // A first start: the shipped profile is put in place.
+        Assert.True(StartupProfile.Seed(cache, name, shipped));
+        Assert.Equal("made at build time", File.ReadAllText(Path.Combine(cache, name)));
+
+        // A later start has its own: it is kept, not replaced by the shipped one.
+        File.WriteAllText(Path.Combine(cache, name), "this machine's");
+        Assert.False(StartupProfile.Seed(cache, name, shipped));
+        Assert.Equal("this machine's", File.ReadAllText(Path.Combine(cache, name)));
+
+        // Nothing shipped for this kind of start (a Debug build, another scene): nothing is made.
+        Assert.False(StartupProfile.Seed(cache, "startup-MainMenu.jitprofile", shipped));
+        Assert.False(File.Exists(Path.Combine(cache, "startup-MainMenu.jitprofile")));
+
+        // A link where the profile goes is not written through.
+        string elsewhere = Path.Combine(p.DataDir, "someone-elses-file");
+        File.WriteAllText(elsewhere, "keep me");
+        File.Delete(Path.Combine(cache, name));
+        File.CreateSymbolicLink(Path.Combine(cache, name), elsewhere);
+        Assert.False(StartupProfile.Seed(cache, name, shipped));
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
     }
 }
