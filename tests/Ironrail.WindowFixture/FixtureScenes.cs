@@ -78,7 +78,16 @@ internal static class FixtureScenes
         return rt;
     }
 
-    /// <summary>Lit boxes (a grey one in the middle, red at +X, blue at −X), a label, a GUI label, a button and a slider.</summary>
+    /// <summary>The middle of the front face of a small glowing box before the camera (only ambient light reaches it).</summary>
+    public static readonly Vector3 GlowFace = new(3.5f, 0.5f, -6.5f);
+
+    /// <summary>The middle of the front face of a white block far off near the horizon on the right, half into the fog.</summary>
+    public static readonly Vector3 FarFace = new(260f, 6f, 375f);
+
+    /// <summary>
+    /// Lit boxes (a grey one in the middle, red at +X, blue at −X, a small glowing one, a far one in the fog), a label,
+    /// a GUI label, a button and a slider.
+    /// </summary>
     public static void Lit()
     {
         RenderSettings.Current.fogStartDistance = 300f;
@@ -90,6 +99,9 @@ internal static class FixtureScenes
         Box("Centre", new Vector3(0, 2, 0), new Vector3(4, 4, 4), new Color(0.9f, 0.9f, 0.9f), true);
         Box("PlusX", new Vector3(7, 1, 0), new Vector3(2, 2, 2), new Color(0.95f, 0.1f, 0.1f), false);
         Box("MinusX", new Vector3(-7, 1, 0), new Vector3(2, 2, 2), new Color(0.1f, 0.1f, 0.95f), false);
+        Box("Glow", GlowFace + new Vector3(0, 0, 0.5f), new Vector3(1, 1, 1), new Color(0.2f, 0.2f, 0.8f), false).sharedMaterial!.emissionColor =
+            new Color(0.5f, 0.3f, 0f);
+        Box("Far", FarFace + new Vector3(0, 0, 5f), new Vector3(80, 40, 10), new Color(0.9f, 0.9f, 0.9f), true);
 
         var canvas = Canvas();
         var panel = Place(canvas, "LabelPanel", TextRect).gameObject.AddComponent<Image>();

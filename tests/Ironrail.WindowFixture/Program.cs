@@ -313,6 +313,8 @@ public static class Program
             ["frontFace"] = P(new Vector3(0, 2, -2)),
             ["plusX"] = P(new Vector3(7, 1, -1)),
             ["minusX"] = P(new Vector3(-7, 1, -1)),
+            ["glow"] = P(FixtureScenes.GlowFace),
+            ["far"] = P(FixtureScenes.FarFace),
             ["text"] = R(FixtureScenes.TextRect),
             // GUI labels are placed in window pixels, unscaled.
             ["gui"] = [FixtureScenes.GuiRect.x, FixtureScenes.GuiRect.y, FixtureScenes.GuiRect.width, FixtureScenes.GuiRect.height],

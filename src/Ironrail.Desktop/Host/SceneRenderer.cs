@@ -390,6 +390,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var part in c.Mesh.Parts) Raylib.DrawMesh(part, material, Matrix4x4.Identity);
             ChunksDrawn++;
         }
+        if (ChunksDrawn > 0) StartFilling();
 
         // Indexed loops: a foreach over these read-only lists would allocate an enumerator every frame.
         var renderers = RenderWorld.For(engine).Renderers;
@@ -418,6 +419,29 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
+
+    /// <summary>
+    /// Sends what was drawn so far to the GL driver's threads. A software GL fills pixels only once it is told to (at the
+    /// latest when the frame is presented); told after the city, its threads fill the city's pixels while this thread goes
+    /// on with what moves, the map and the UI.
+    /// </summary>
+    private static void StartFilling()
+    {
+        if (!canFlush) return;
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            canFlush = false;
+        }
+    }
+
+    private static bool canFlush = true;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 
     /// <summary>How far <see cref="Draw"/> draws: the camera's far plane, or just past the fog's end where that is nearer.</summary>
     private static float FarPlane(Camera cam, RenderSettings fog) =>

@@ -66,6 +66,13 @@ public sealed class WindowPictureTests : IDisposable
         Assert.True(red.R > 2 * red.G + 20 && red.R > 2 * red.B + 20, $"expected red at the +X probe, got {red}");
         Assert.True(blue.B > 2 * blue.R + 20 && blue.B > 2 * blue.G + 20, $"expected blue at the -X probe, got {blue}");
 
+        // A face only the ambient light (0.25) reaches shows its colour in that light plus its own glow: the fixture's
+        // small box, blue (0.2, 0.2, 0.8) glowing (0.5, 0.3, 0). The far white (0.9) block, 468 units from the camera,
+        // takes the fog's colour by its share of the way from the fog's start (300) to its end (600).
+        Near(Px(after, "glow"), new Color(0.2f * 0.25f + 0.5f, 0.2f * 0.25f + 0.3f, 0.8f * 0.25f), 4, "glowing face");
+        float share = (Vector3.Distance(new Vector3(260f, 6f, 375f), new Vector3(0, 6, -14)) - 300f) / (600f - 300f);
+        Near(Px(after, "far"), Color.Lerp(new Color(0.9f * 0.25f, 0.9f * 0.25f, 0.9f * 0.25f), horizon, share), 5, "far face in the fog");
+
         // The label: white glyphs on a dark panel; the GUI label: yellow glyphs over the sky.
         int glyphs = after.Count(probes["text"], c => c.R > 200 && c.G > 200 && c.B > 200);
         int panel = after.Count(probes["text"], c => c.R < 40 && c.G < 40 && c.B < 50);
