@@ -58,6 +58,69 @@ internal sealed class GpuMesh : IDisposable
         return new Prepared(Split(m.vertices, m.normals, col, m.uv, m.triangles), m.Version);
     }
 
+    /// <summary>
+    /// Placed meshes as one part, each vertex written straight into the part's arrays as <see cref="MeshBuilder.AddMesh"/>
+    /// would merge it (any thread): no merged copy is made in managed memory first. Null when together they pass the
+    /// vertex limit of one part; those are merged into a mesh and split by <see cref="Prepare(Ironrail.Engine.Rendering.Mesh, bool)"/>.
+    /// </summary>
+    public static Prepared? PrepareMerged(ReadOnlySpan<(Ironrail.Engine.Rendering.Mesh Mesh, int Version, Matrix4x4 Placement, Ironrail.Engine.Core.Color Tint, bool VertexColors)> members)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var member in members)
+        {
+            vertices += member.Mesh.vertices.Length;
+            indices += member.Mesh.triangles.Length / 3 * 3;
+        }
+        if (vertices > MaxVertices) return null;
+        var all = new List<RlMesh>(1);
+        if (indices < 3) return new Prepared(all, 0);
+        var m = new RlMesh(vertices, indices / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var pv = m.VerticesAs<Vector3>();
+        var nv = m.NormalsAs<Vector3>();
+        var cv = m.ColorsAs<Raylib_cs.Color>();
+        var tv = m.TexCoordsAs<Vector2>();
+        var iv = m.IndicesAs<ushort>();
+        int at = 0, ia = 0;
+        foreach (var (mesh, _, placement, tint, vertexColors) in members)
+        {
+            bool mirrored = placement.GetDeterminant() < 0f;
+            Matrix4x4.Invert(placement, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            var v = mesh.vertices;
+            var normals = mesh.normals;
+            var colors = vertexColors ? mesh.colors32 : [];
+            var uv = mesh.uv;
+            Ironrail.Engine.Core.Color32 plain = tint;
+            bool white = tint == Ironrail.Engine.Core.Color.White;
+            for (int i = 0; i < v.Length; i++)
+            {
+                pv[at + i] = Vector3.Transform(v[i], placement);
+                var n = i < normals.Length ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
+                nv[at + i] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+                // Untinted colours are copied as kept; a tint multiplies them (and gives its own colour where there are none).
+                Ironrail.Engine.Core.Color32 c = i >= colors.Length ? plain : white ? colors[i] : (Ironrail.Engine.Core.Color)colors[i] * tint;
+                cv[at + i] = new Raylib_cs.Color(c.r, c.g, c.b, c.a);
+                tv[at + i] = i < uv.Length ? uv[i] : Vector2.Zero;
+            }
+            var t = mesh.triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                // A mirroring placement turns faces inside out; swap two corners to keep them facing out.
+                iv[ia++] = (ushort)(at + t[i]);
+                iv[ia++] = (ushort)(at + (mirrored ? t[i + 2] : t[i + 1]));
+                iv[ia++] = (ushort)(at + (mirrored ? t[i + 1] : t[i + 2]));
+            }
+            at += v.Length;
+        }
+        all.Add(m);
+        return new Prepared(all, 0);
+    }
+
     /// <summary>Puts prepared parts on the GPU and frees their copies in main memory (the window's thread only).</summary>
     public static GpuMesh Upload(Prepared prepared)
     {

@@ -233,6 +233,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>One cell's members in one mesh, ready to upload (touches no scene object and no GL state: any thread).</summary>
     private static GpuMesh.Prepared Merge(CellParts parts)
     {
+        if (GpuMesh.PrepareMerged(parts.Members) is { } direct) return direct;
         var b = new MeshBuilder();
         foreach (var (mesh, _, placement, tint, vertexColors) in parts.Members) b.AddMesh(mesh, placement, tint, vertexColors);
         return GpuMesh.Prepare(b.ToMesh("chunk"));

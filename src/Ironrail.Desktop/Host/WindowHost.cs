@@ -77,10 +77,11 @@ public static class WindowHost
         var textures = new TextureCache();
         var fonts = new FontCache();
         settings.Startup?.Mark("fonts");
+        // Before the renderer: a load's garbage is collected before the renderer merges the new scene's scenery.
+        using var trim = new MemoryTrim(engine);
         var scene = new SceneRenderer(engine, textures);
         var miniMaps = new MiniMapRenderer(engine, scene);
         var backdrop = new BackdropPicture(engine, scene, usable: !settings.Antialiasing);
-        using var trim = new MemoryTrim(engine);
         var ui = new UiRenderer(engine, textures, fonts);
         var capture = new ScreenCapture(engine.Log);
         var rawButtons = settings.RawButtonEvents ? RawMouseButtons.TryOpen() : null;
@@ -90,7 +91,10 @@ public static class WindowHost
         var uiSystem = UiSystem.Install(engine);
         uiSystem.TextMeasurer = fonts;
         engine.Services.Set<IScreenCapture>(capture);
-        scene.RebuildStatic(); // the scene loaded before the window opened
+        // The scene loaded before the window opened: its build's garbage goes before its scenery is merged.
+        bool collectedFirst = trim.AfterLoad();
+        if (collectedFirst) settings.Startup?.Mark("collected");
+        scene.RebuildStatic();
         settings.Startup?.Mark("merge");
         var shots = options.Screenshots.GroupBy(s => s.Frame).ToDictionary(g => g.Key, g => g.Select(s => s.File).ToList());
         settings.Ready?.Invoke(engine);
@@ -154,13 +158,13 @@ public static class WindowHost
                     Stopwatch.GetElapsedTime(presentStart, frameEnd).TotalMilliseconds,
                     GC.GetAllocatedBytesForCurrentThread() - allocStart);
                 if (frame == 1) settings.Startup?.Mark("first frame");
-                // After the frame is timed and on the screen: the collection belongs to the load, not to a frame of play.
-                // The collection after a load lets go of the last scene's pictures: their GPU copies go at once (and
-                // every couple of seconds those of pictures dropped in play).
+                // The collection after a load let go of the last scene's pictures: their GPU copies go once the load's
+                // first frame is on the screen (and every couple of seconds those of pictures dropped in play).
                 if (trim.AfterPresent() | frame % TextureSweepFrames == 0) textures.Sweep();
+                if (frame % TextureSweepFrames == 0) trim.TrimHeapAhead();
                 if (frame == 1 && settings.Startup is { } startup)
                 {
-                    startup.Mark("collected");
+                    if (!collectedFirst) startup.Mark("collected");
                     engine.Log.Write(startup.Describe(), LogLevel.Verbose);
                 }
                 settings.AfterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds - start);
