@@ -185,8 +185,16 @@ public sealed class Animator : Behaviour
         if (events.Count == 0) return;
         var comps = gameObject.ComponentList;
         for (int e = 0; e < events.Count; e++)
+        {
+            var ev = events[e];
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b) MessageCache.Resolve(b.GetType(), events[e].functionName, events[e].argument?.GetType());
+            {
+                if (comps[i] is not Behaviour b) continue;
+                // An event without an argument is called through a delegate: that is made now too.
+                if (ev.argument == null) MessageCache.Prepare(b.GetType(), ev.functionName);
+                else MessageCache.Resolve(b.GetType(), ev.functionName, ev.argument.GetType());
+            }
+        }
     }
 
     // ---- parameters ----

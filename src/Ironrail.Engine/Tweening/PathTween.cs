@@ -97,6 +97,32 @@ public sealed class PathTween
     /// <summary>Ends the tween where it stands; a routine waiting for its completion goes on.</summary>
     public void Kill() => IsAlive = false;
 
+    /// <summary>
+    /// Brings a killed tween back as it was made: alive, paused if made paused, at time scale 1, over the whole path,
+    /// not yet started (a relative tween takes its shift again where the target then stands), with no handlers.
+    /// </summary>
+    internal void Renew()
+    {
+        IsAlive = true;
+        IsPaused = options.StartPaused;
+        IsComplete = false;
+        Completed = null;
+        timeScale = 1f;
+        started = false;
+        offset = default;
+        from = 0f;
+        to = Path.Length;
+        stretchDuration = Duration;
+        elapsed = 0f;
+        Distance = 0f;
+    }
+
+    /// <summary>True when this tween was made with the same settings as <paramref name="o"/>.</summary>
+    public bool MadeWith(PathTweenOptions o) =>
+        options.Relative == o.Relative && options.Local == o.Local && options.SpeedBased == o.SpeedBased && options.Ease == o.Ease &&
+        options.OrientToPath == o.OrientToPath && options.LookAhead.Equals(o.LookAhead) && options.LockRotation == o.LockRotation &&
+        options.LockPosition == o.LockPosition && options.StartPaused == o.StartPaused;
+
     /// <summary>The wait to yield in a routine: it ends when the tween completes or is killed.</summary>
     public TweenCompletion WaitForCompletion() => completion;
 

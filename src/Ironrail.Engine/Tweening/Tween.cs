@@ -13,6 +13,13 @@ public static class Tween
     public static PathTween Create(Transform target, TweenPath path, float rate, PathTweenOptions? options = null) =>
         TweenRunner.For(GameEngine.Current).Create(target, path, rate, options);
 
+    /// <summary>
+    /// Makes a killed tween new again, as <see cref="Create"/> made it (same target, path, rate and settings), so a
+    /// mover that goes over the same ground again need not make a new one. False when it cannot be: the tween is
+    /// alive, its target is gone, or the tweens are being stepped (make a new one then).
+    /// </summary>
+    public static bool TryRenew(PathTween tween) => TweenRunner.For(GameEngine.Current).TryRenew(tween);
+
     /// <summary>Pauses every tween driving the transform; returns how many tweens drive it.</summary>
     public static int PauseAll(Transform target) => TweenRunner.For(GameEngine.Current).PauseAll(target);
 

@@ -57,6 +57,20 @@ public sealed class TweenRunner
         return t;
     }
 
+    /// <summary>
+    /// Makes a killed tween new again (see <see cref="Tween.TryRenew"/>): it joins the live tweens last, as a tween made
+    /// now would. False (and nothing changes) when the tween is alive, its target is gone or the tweens are being stepped.
+    /// </summary>
+    public bool TryRenew(PathTween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.IsAlive || tween.Target == null || stepping) return false;
+        tweens.Remove(tween);
+        tween.Renew();
+        tweens.Add(tween);
+        return true;
+    }
+
     /// <summary>Pauses every live tween of the transform; returns how many tweens drive it.</summary>
     public int PauseAll(Transform target) => ForEach(target, static t => t.Pause());
 

@@ -34,8 +34,17 @@ public sealed class DamageManager : Behaviour, IDamageable
     public override void Awake()
     {
         hp = HP;
-        // The receivers of a hit are found now, not at the first hit in the middle of a fight.
+        PrepareAhead();
+    }
+
+    /// <summary>
+    /// Finds the receivers of a hit and makes the kill's log line, as the enemy wakes or earlier, while the scene is
+    /// built (an enemy of a later step wakes in the middle of a fight).
+    /// </summary>
+    internal void PrepareAhead()
+    {
         gameObject.PrepareMessage("onHit");
+        if (killedLine != null && ReferenceEquals(killedName, name)) return;
         killedName = name;
         killedLine = "Killed: " + name;
     }

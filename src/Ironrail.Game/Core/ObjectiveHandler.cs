@@ -40,6 +40,10 @@ public sealed class ObjectiveHandler : Behaviour
         PrepareInvoke(GetType(), nameof(Progressed));
         PrepareInvoke(GetType(), nameof(on_highlightedtext));
         PrepareInvoke(GetType(), nameof(off_highlightedtext));
+        // The enemies of the later steps wake in the middle of a fight: their hit messages and kill lines are made now.
+        var enemies = new List<Combat.DamageManager>();
+        EngineObject.FindObjectsOfType(enemies, includeInactive: true);
+        foreach (var e in enemies) e.PrepareAhead();
     }
 
     /// <summary>The objective list of this level, or none when the scene holds no list for it.</summary>

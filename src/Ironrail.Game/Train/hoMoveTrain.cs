@@ -209,7 +209,7 @@ public sealed class hoMoveTrain : Behaviour
     public void InitWaypoints()
     {
         var w = waypoints!;
-        wpPos = new Vector3[w.Length];
+        if (wpPos == null || wpPos.Length != w.Length) wpPos = new Vector3[w.Length];
         for (int i = 0; i < w.Length; i++) wpPos[i] = w[i].position + Up * sizeToAdd;
     }
 
@@ -217,24 +217,47 @@ public sealed class hoMoveTrain : Behaviour
     {
         PlayWalk();
         bool speedBased = timeValue == TimeValue.speed;
-        plugPath = new TweenPath(wpPos, pathtype, closePath);
-        tParms = new PathTweenOptions
-        {
-            Relative = true,
-            Local = local,
-            OrientToPath = orientToPath || lockAxis != AxisConstraint.None,
-            LookAhead = lookAhead,
-            LockRotation = lockAxis,
-            LockPosition = lockPosition,
-            StartPaused = true,
-            SpeedBased = speedBased,
-            Ease = speedBased ? Ease.Linear : easetype,
-        };
+        // The tween takes a copy of the settings, so one set is filled in again for every tween.
+        tParms ??= new PathTweenOptions();
+        tParms.Relative = true;
+        tParms.Local = local;
+        tParms.OrientToPath = orientToPath || lockAxis != AxisConstraint.None;
+        tParms.LookAhead = lookAhead;
+        tParms.LockRotation = lockAxis;
+        tParms.LockPosition = lockPosition;
+        tParms.StartPaused = true;
+        tParms.SpeedBased = speedBased;
+        tParms.Ease = speedBased ? Ease.Linear : easetype;
         // A train standing still at its start has no speed to build with: build at 1 unit per second and let
         // the time scale carry the real speed (0 holds it until it rises).
         if (speedBased && !(originSpeed > 0f)) originSpeed = 1f;
-        tween = Tween.Create(transform, plugPath, originSpeed, tParms);
+        var t = Kept(wpPos!);
+        if (t == null || !Tween.TryRenew(t))
+        {
+            t = Tween.Create(transform, new TweenPath(wpPos, pathtype, closePath), originSpeed, tParms);
+            keptTweens[keptNext] = t;
+            keptNext = 1 - keptNext;
+        }
+        tween = t;
+        plugPath = t.Path;
         if (originSpeed != speed) ChangeSpeed(speed);
+    }
+
+    // The tweens of the last two passes made (a beat's way out and its way back): a pass over the same points with
+    // the same settings takes its old tween, made new again, instead of building the path and the tween once more.
+    private readonly PathTween?[] keptTweens = new PathTween?[2];
+    private int keptNext;
+
+    /// <summary>A kept tween, killed, made through these points with the settings now in force; or null.</summary>
+    private PathTween? Kept(Vector3[] points)
+    {
+        foreach (var t in keptTweens)
+        {
+            if (t == null || t.IsAlive || !ReferenceEquals(t.Target, transform)) continue;
+            if (t.Rate != originSpeed || t.Path.Type != pathtype || t.Path.IsClosed != closePath || !t.MadeWith(tParms!)) continue;
+            if (t.Path.Points.SequenceEqual(points)) return t;
+        }
+        return null;
     }
 
     public void PlayWalk() => PlayClip(walkAnim);
@@ -262,15 +285,26 @@ public sealed class hoMoveTrain : Behaviour
             transform.position = waypoints![currentPoint].position + Up * sizeToAdd;
             if (orientToPath && currentPoint < wpPos!.Length - 1) transform.LookAt(wpPos[currentPoint + 1]);
         }
-        if (looptype == LoopType.random)
-        {
-            StartCoroutine(ReachedEnd());
-        }
-        else
-        {
-            CreateTween();
-            StartCoroutine(NextWaypoint());
-        }
+        if (looptype == LoopType.random) NextPass();
+        else CreateTween();
+        if (looptype == LoopType.pingPong) MakeWayBackAhead();
+        StartCoroutine(NextWaypoint());
+    }
+
+    /// <summary>
+    /// A beat's way back, made as the mover sets out and kept killed until the first turn takes it (made new again
+    /// there), so turning round builds nothing in the middle of play.
+    /// </summary>
+    private void MakeWayBackAhead()
+    {
+        var w = waypoints!;
+        var back = new Vector3[w.Length];
+        for (int i = 0; i < w.Length; i++) back[i] = w[w.Length - 1 - i].position + Up * sizeToAdd;
+        if (Kept(back) != null) return;
+        var t = Tween.Create(transform, new TweenPath(back, pathtype, closePath), originSpeed, tParms);
+        t.Kill();
+        keptTweens[keptNext] = t;
+        keptNext = 1 - keptNext;
     }
 
     private IEnumerator MoveToPath()
@@ -292,36 +326,52 @@ public sealed class hoMoveTrain : Behaviour
         InitWaypoints();
     }
 
+    /// <summary>
+    /// The passes along the path, one after another in this one routine: a looping mover starts no new routine at
+    /// the end of a lap.
+    /// </summary>
     private IEnumerator NextWaypoint()
     {
-        int point = 0;
-        while (point < wpPos!.Length - 1)
+        while (true)
         {
-            SendMessages();
-            if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
-            while (waiting) yield return null;
-            PlayWalk();
-            var t = tween!;
-            t.Play();
-            t.PlayStretch(point, point + 1);
-            yield return t.WaitForCompletion();
-            if (repeat) currentPoint--;
-            else if (looptype == LoopType.random)
+            int point = 0;
+            while (point < wpPos!.Length - 1)
             {
-                rndIndex++;
-                currentPoint = rndArray![rndIndex];
+                SendMessages();
+                if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
+                while (waiting) yield return null;
+                PlayWalk();
+                var t = tween!;
+                t.Play();
+                t.PlayStretch(point, point + 1);
+                yield return t.WaitForCompletion();
+                if (repeat) currentPoint--;
+                else if (looptype == LoopType.random)
+                {
+                    rndIndex++;
+                    currentPoint = rndArray![rndIndex];
+                }
+                else currentPoint++;
+                point++;
             }
-            else currentPoint++;
-            point++;
+            if (looptype != LoopType.pingPong && looptype != LoopType.random)
+            {
+                SendMessages();
+                if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
+            }
+            if (looptype == LoopType.loop && closePath)
+            {
+                // Round the closing stretch back to the first point, then the next lap.
+                var t = tween!;
+                t.Play();
+                PlayWalk();
+                t.PlayStretch(currentPoint, -1);
+                yield return t.WaitForCompletion();
+                currentPoint = 0;
+                continue;
+            }
+            if (!NextPass()) yield break;
         }
-        if (looptype == LoopType.pingPong || looptype == LoopType.random)
-        {
-            StartCoroutine(ReachedEnd());
-            yield break;
-        }
-        SendMessages();
-        if (StopAtPoint![currentPoint] > 0f) yield return StartCoroutine(WaitDelay());
-        StartCoroutine(ReachedEnd());
     }
 
     private IEnumerator WaitDelay()
@@ -332,7 +382,8 @@ public sealed class hoMoveTrain : Behaviour
         while (!waiting && GameEngine.Current.Time.TimeD < end) yield return null;
     }
 
-    private IEnumerator ReachedEnd()
+    /// <summary>Sets up the pass after the one just ended: false when the mover stops at the end of its path.</summary>
+    private bool NextPass()
     {
         switch (looptype)
         {
@@ -340,22 +391,10 @@ public sealed class hoMoveTrain : Behaviour
                 tween?.Kill();
                 tween = null;
                 PlayIdle();
-                yield break;
-            case LoopType.loop when closePath:
-                {
-                    var t = tween!;
-                    t.Play();
-                    PlayWalk();
-                    t.PlayStretch(currentPoint, -1);
-                    yield return t.WaitForCompletion();
-                    currentPoint = 0;
-                    StartCoroutine(NextWaypoint());
-                    yield break;
-                }
+                return false;
             case LoopType.loop:
                 currentPoint = 0;
-                StartCoroutine(NextWaypoint());
-                yield break;
+                return true;
             case LoopType.pingPong:
                 tween?.Kill();
                 tween = null;
@@ -368,17 +407,17 @@ public sealed class hoMoveTrain : Behaviour
                 {
                     repeat = true;
                     var w = waypoints!;
-                    wpPos = new Vector3[w.Length];
+                    if (wpPos == null || wpPos.Length != w.Length) wpPos = new Vector3[w.Length];
                     for (int i = 0; i < w.Length; i++) wpPos[i] = w[w.Length - 1 - i].position + Up * sizeToAdd;
                 }
                 CreateTween();
-                StartCoroutine(NextWaypoint());
-                yield break;
+                return true;
             case LoopType.random:
                 MakeRandomOrder();
                 CreateTween();
-                StartCoroutine(NextWaypoint());
-                yield break;
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -3,7 +3,6 @@ using Ironrail.Engine.Physics;
 using Ironrail.Engine.Platform;
 using Ironrail.Game.Combat;
 using Ironrail.Game.Deployment;
-using Ironrail.Game.Train;
 
 namespace Ironrail.Desktop.Tests.Regression;
 
@@ -13,11 +12,11 @@ namespace Ironrail.Desktop.Tests.Regression;
 /// script (the same input a player gives) up to the moment named, then counts the bytes each frame after it allocates
 /// on the game's thread. Shots, trails, impacts, blasts and death fires are kept or made ahead, hit messages are found
 /// at load, and the objective's counts, the health readouts and the log's stamps are written without new text, so
-/// every frame must allocate nothing. Three things that happen now and then in a fight still build something, and a
-/// frame in which one of them is seen is excused by name (and such frames must stay a minority):
-/// a transforming car's collider made robot-sized as it stands up (the physics library takes new shapes), an enemy's
-/// robot form switched on as its morph ends (its parts wake and join the physics world for the first time), and a
-/// path mover starting its next lap (the lap's routines and tween are new objects).
+/// every frame must allocate nothing; a path mover's next lap goes on in the same routine on a kept tween. Two things
+/// that happen now and then in a fight still build something, and a frame in which one of them is seen is excused by
+/// name (and such frames must stay a minority): a transforming car's collider made robot-sized as it stands up (the
+/// physics library takes new shapes), and an enemy's robot form switched on as its morph ends (its parts wake and join
+/// the physics world for the first time).
 /// On failure the message names the types the runtime saw allocated.
 /// </summary>
 public sealed class FormAllocationTests : IDisposable
@@ -104,18 +103,13 @@ public sealed class FormAllocationTests : IDisposable
     private sealed class FightEvents
     {
         private readonly List<RobotAI> transformers = new();
-        private readonly List<hoMoveTrain> movers = new();
         private readonly Dictionary<RobotAI, (Vector3 Size, bool RobotOn)> robots = new();
-        private readonly Dictionary<hoMoveTrain, (object? Tween, int Point)> laps = new();
 
         public void Look()
         {
             robots.Clear();
-            laps.Clear();
             EngineObject.FindObjectsOfType(transformers, includeInactive: true);
             foreach (var ai in transformers) robots[ai] = Robot(ai);
-            EngineObject.FindObjectsOfType(movers, includeInactive: true);
-            foreach (var m in movers) laps[m] = (m.tween, m.currentPoint);
         }
 
         /// <summary>The named event the last frame showed, or null.</summary>
@@ -127,11 +121,6 @@ public sealed class FormAllocationTests : IDisposable
                 var now = Robot(ai);
                 if (now.Size != was.Size) return "a transforming car's collider made robot-sized as it stands up";
                 if (now.RobotOn && !was.RobotOn) return "an enemy's robot form switched on as its morph ends";
-            }
-            foreach (var (m, was) in laps)
-            {
-                if (m.IsDestroyed) continue;
-                if (!ReferenceEquals(m.tween, was.Tween) || (m.currentPoint == 0 && was.Point != 0)) return "a path mover starting its next lap";
             }
             return null;
         }

@@ -10,6 +10,13 @@ public class AnimatorTests
         public void OnStep() => Steps++;
     }
 
+    // Called by an event in one test only, so that nothing else in the run has called it before.
+    private sealed class EndReporter : Behaviour
+    {
+        public int Ended;
+        public void MorphEnded() => Ended++;
+    }
+
     private sealed class RootTaker : Behaviour
     {
         public Vector3 Seen;
@@ -162,6 +169,36 @@ public class AnimatorTests
         t.Run(0.3f);
         Assert.Equal(45f, ArmAngle(arm!), 1f);
         Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 2);
+    }
+
+    // An event's receiver is looked up, and the delegate it is called through made, when the controller is set: the
+    // first time the event fires (the end of an enemy's morph, in the middle of a fight) builds none of that. Making the
+    // delegate then cost 1.6 KB here; the first call through it still allocates a few bytes (88 measured).
+    [Fact]
+    public void AnEventFiredForTheFirstTimeFindsItsReceiverReady()
+    {
+        using var t = new TestEngine();
+        var clip = new AnimationClip("Morph", 1f).AddEvent(0.5f, nameof(EndReporter.MorphEnded));
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Morph", clip, loop: false);
+        EndReporter? reporter = null;
+        t.Load(() =>
+        {
+            var go = new GameObject("Bot");
+            reporter = go.AddComponent<EndReporter>();
+            go.AddComponent<Animator>().controller = c;
+        });
+        t.Run(0.3f);
+        Assert.Equal(0, reporter!.Ended);
+        long allocated = -1;
+        for (int i = 0; i < 60 && reporter.Ended == 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(1, reporter.Ended);
+        Assert.InRange(allocated, 0, 256);
     }
 
     [Fact]

@@ -63,6 +63,8 @@ internal static class TransformingCars
         var carAnim = car.AddComponent<Animator>();
         carAnim.controller = MorphController();
         car.AddComponent<TransformableAI>().RoboParent = ai;
+        // The morph's end is called by name in the middle of a fight: its receiver is found now.
+        car.PrepareMessage(nameof(TransformableAI.TransformationComplete));
         ai.TransformableBot = car;
         ai.TransformableBotAnim = carAnim;
 

@@ -176,6 +176,43 @@ public class PathTweenControlTests
     }
 
     [Fact]
+    public void AKilledTweenMadeNewAgainReplaysAsAFreshOneWouldFromWhereTheTargetNowStands()
+    {
+        using var k = new TweenTestKit();
+        var options = new PathTweenOptions { Relative = true, SpeedBased = true, StartPaused = true, OrientToPath = true };
+        var used = k.Create(new TweenPath(Line), 4f, options);
+        Assert.False(Tween.TryRenew(used)); // alive: nothing to renew
+        used.TimeScale = 3f;
+        used.Play();
+        used.PlayStretch(0, 1);
+        k.Frames(4);
+        used.Kill();
+        k.Frames(1);
+        Assert.Equal(0, TweenRunner.For(k.T.Engine).Count);
+        k.Mover.position = new Vector3(0, 0, 5);
+        k.Mover.rotation = Quat.Identity;
+
+        Assert.True(Tween.TryRenew(used));
+        Assert.True(used.IsAlive && used.IsPaused && !used.IsComplete);
+        Assert.Equal(1f, used.TimeScale);
+        Assert.Equal(1, TweenRunner.For(k.T.Engine).Count);
+        var renewed = new List<(Vector3, Quaternion)>();
+        used.Play();
+        for (int i = 0; i < 40; i++) { k.Frames(1); renewed.Add((k.Mover.position, k.Mover.rotation)); }
+        Assert.True(used.IsComplete);
+        used.Kill();
+
+        k.Mover.position = new Vector3(0, 0, 5);
+        k.Mover.rotation = Quat.Identity;
+        var fresh = k.Create(new TweenPath(Line), 4f, options);
+        var made = new List<(Vector3, Quaternion)>();
+        fresh.Play();
+        for (int i = 0; i < 40; i++) { k.Frames(1); made.Add((k.Mover.position, k.Mover.rotation)); }
+        Assert.Equal(made, renewed);
+        Near(new Vector3(8, 0, 5), k.Mover.position);
+    }
+
+    [Fact]
     public void BadInputIsRefusedWithAClearMessage()
     {
         using var k = new TweenTestKit();

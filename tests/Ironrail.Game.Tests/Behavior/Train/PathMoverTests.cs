@@ -48,6 +48,23 @@ public class PathMoverTests
     }
 
     [Fact]
+    public void APingPongMoverTurnsRoundOnItsTwoTweensWithoutBuildingNewOnes()
+    {
+        using var k = new TrackKit(TrackKit.OnX(0f, 4f, 8f), m => m.looptype = LoopType.pingPong);
+        k.HitAtEveryWaypoint(3);
+        k.Mover.StartMove();
+        var seen = new HashSet<PathTween>();
+        for (int i = 0; i < 72; i++) // 4.5 s: four turns
+        {
+            k.Frames(1);
+            seen.Add(k.Mover.tween!);
+        }
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(new[] { 0, 1, 2, 1, 0, 1, 2, 1, 0 }, k.Recorder.Hits.Take(9).ToArray());
+        Assert.Equal(1, TweenRunner.For(k.T.Engine).Count);
+    }
+
+    [Fact]
     public void EveryRandomRunStartsWhereTheLastEndedAndVisitsEachWaypointOnce()
     {
         var points = new[] { new Vector3(0, 0, 0), new Vector3(8, 0, 0), new Vector3(8, 0, 8), new Vector3(0, 0, 8), new Vector3(4, 0, 16) };

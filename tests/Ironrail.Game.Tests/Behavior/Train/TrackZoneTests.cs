@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ironrail.Engine.Physics;
 using Ironrail.Engine.Tweening;
 using Ironrail.Game.Scenes.Levels;
@@ -76,6 +77,26 @@ public class TrackZoneTests
         Assert.True(firstSlow >= 0);
         Assert.InRange(speeds.Count - firstSlow, 1, 3); // one fixed step after the speed dropped to 1
         Assert.Equal(1, k.Progress);
+        // The logged figures agree with the stop: every one shown before the view came is above 1, the last one is not.
+        var shown = k.T.Log.Lines.Where(l => l.StartsWith("Player Enter ")).Select(l => float.Parse(l["Player Enter ".Length..], CultureInfo.InvariantCulture)).ToList();
+        Assert.True(shown.Count > 2);
+        Assert.All(shown.SkipLast(1), v => Assert.True(v > 1f, $"{v}"));
+        Assert.True(shown[^1] <= 1f);
+    }
+
+    [Theory]
+    [InlineData(0f, "Player Enter 0")]
+    [InlineData(0.42f, "Player Enter 0.5")]
+    [InlineData(0.9f, "Player Enter 0.9")]
+    [InlineData(1f, "Player Enter 1")]
+    [InlineData(1.0001f, "Player Enter 1.1")]
+    [InlineData(12.34f, "Player Enter 12.4")]
+    [InlineData(30f, "Player Enter 30")]
+    [InlineData(47.25f, "Player Enter 47.3")]
+    public void TheEnterLineShowsTheSpeedRoundedUpToATenthAndIsKeptUpToTopSpeed(float speed, string line)
+    {
+        Assert.Equal(line, CheckTrainStop.EnterLine(speed));
+        if (speed <= 30f) Assert.Same(CheckTrainStop.EnterLine(speed), CheckTrainStop.EnterLine(speed));
     }
 
     [Fact]
