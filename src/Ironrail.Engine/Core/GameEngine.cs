@@ -388,6 +388,7 @@ public sealed class GameEngine : IDisposable
     private void DestroyTree(GameObject go, bool detach)
     {
         if (go.IsDestroyed) return;
+        go.Dying = true;
         // OnDisable and OnDestroy may still add components or children to the dying object: take those too.
         bool more = true;
         while (more)

@@ -68,6 +68,9 @@ public sealed class GameObject : EngineObject
         Engine.Lifecycle.RefreshActive(this);
     }
 
+    /// <summary>Set as a destroy of this object begins (its components are still being taken down).</summary>
+    internal bool Dying { get; set; }
+
     internal bool ComputeActiveInHierarchy()
     {
         var p = transform.parent;

@@ -219,8 +219,10 @@ public sealed class Rigidbody : Behaviour
             moved.AddRange(colliders);
             foreach (var c in moved) world.Remove(c);
             world.RemoveBody(this);
+            // Colliders left on the body stand on their own now, unless they go with it (a car destroyed whole
+            // would otherwise build a fixed body for each, only to remove it a moment later).
             foreach (var c in moved)
-                if (c.isActiveAndEnabled) world.Add(c);
+                if (c.isActiveAndEnabled && !c.gameObject.Dying) world.Add(c);
         }
         finally
         {

@@ -96,7 +96,23 @@ public sealed class Missile : Behaviour
         owner = null;
         gameObject.SetActive(true);
         launchFrame = Time.frameCount;
-        if (builtInLook) trail = WeaponEffects.Trail(gameObject, shot.kind);
+        // A shot made ahead wakes only now: its Start, still to come, takes its trail as a new shot's does.
+        if (builtInLook && started) trail = WeaponEffects.Trail(gameObject, shot.kind);
+    }
+
+    /// <summary>A built-in shot of that kind made switched off and never woken, for the launcher to hand out later (see <see cref="ShotPool"/>).</summary>
+    internal static GameObject BuildAsleep(ProjectileKind kind, int key)
+    {
+        var go = new GameObject(kind == ProjectileKind.Tracer ? "Tracer" : "Missile");
+        go.SetActive(false);
+        var m = go.AddComponent<Missile>();
+        m.shot = m.shot with { kind = kind };
+        m.KeepFor(key);
+        // Its look is put on now rather than as it starts in the middle of a fight.
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMesh = WeaponEffects.Model(kind);
+        r.sharedMaterial = WeaponEffects.ModelMaterial(kind);
+        return go;
     }
 
     public override void Start()

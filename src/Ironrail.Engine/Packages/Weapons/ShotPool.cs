@@ -36,9 +36,20 @@ internal sealed class ShotPool
     {
         var p = new ShotPool();
         engine.Services.Set(p);
-        engine.Scenes.SceneUnloading += _ => p.kept.Forget();
+        engine.Scenes.SceneUnloading += _ => p.Forget();
         return p;
     }
+
+    private readonly HashSet<int> madeAhead = new();
+
+    private void Forget()
+    {
+        kept.Forget();
+        madeAhead.Clear();
+    }
+
+    /// <summary>True the first time it is asked for a key in a scene: whoever asks then makes that key's objects ahead.</summary>
+    public bool FirstAhead(int key) => madeAhead.Add(key);
 
     public static int Key(Use use, ProjectileKind kind) => (int)use * 16 + (int)kind;
 

@@ -48,6 +48,11 @@ internal static class WeaponEffects
         }
         var go = new GameObject("MuzzleFlash");
         go.transform.SetPositionAndRotation(position, rotation);
+        BuildMuzzleFlash(go, pool, key, kind);
+    }
+
+    private static void BuildMuzzleFlash(GameObject go, ShotPool pool, int key, ProjectileKind kind)
+    {
         bool big = kind == ProjectileKind.Missile;
         ParticleBurst.Add(go, big ? 4 : 2, 0.3f, 0.07f, big ? 0.9f : 0.6f, 0f, new Color(1f, 0.97f, 0.8f), new Color(1f, 0.6f, 0.2f, 0f), additive: true, growth: 1.6f)
             .destroyWhenDone = false;
@@ -72,6 +77,11 @@ internal static class WeaponEffects
         var go = new GameObject("Trail");
         go.transform.SetParent(shot.transform, false);
         go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+        return BuildTrail(go, pool, kind);
+    }
+
+    private static ParticleBurst BuildTrail(GameObject go, ShotPool pool, ProjectileKind kind)
+    {
         var p = go.AddComponent<ParticleBurst>();
         p.whenDone = pool.ReturnerFor(ShotPool.Key(ShotPool.Use.Trail, kind));
         p.playOnAwake = false;
@@ -103,6 +113,43 @@ internal static class WeaponEffects
         var go = new GameObject("Explosion");
         go.transform.position = point;
         BuildExplosion(go, pool, key, kind);
+    }
+
+    /// <summary>Shots of each kind kept ready from the start, with as many trails (a trail fades after its shot is done).</summary>
+    /// <remarks>The busiest fights of the levels' win runs had up to 13 shots of a kind out at once and 13 trails fading.</remarks>
+    public const int ShotsAhead = 16;
+
+    /// <summary>Muzzle flashes of each kind kept ready from the start (up to 4 were showing at once in the levels' fights).</summary>
+    public const int MuzzleFlashesAhead = 6;
+
+    /// <summary>
+    /// Makes the built-in shots, trails and muzzle flashes of a kind ahead, once per kind and scene: switched off before
+    /// they wake, they wake as they are handed out, exactly as new ones would. Called as a launcher starts.
+    /// </summary>
+    public static void KeepShotsAhead(ProjectileKind kind)
+    {
+        if (!GameEngine.TryGetCurrent(out var engine)) return;
+        var pool = ShotPool.For(engine);
+        int shotKey = ShotPool.Key(ShotPool.Use.Shot, kind);
+        // Once per kind: a launcher woken later in a fight, with shots of its kind out, would otherwise add more.
+        if (!pool.FirstAhead(shotKey)) return;
+        for (int i = 0; i < ShotsAhead; i++) pool.KeepAsleep(shotKey, Missile.BuildAsleep(kind, shotKey));
+        int trailKey = ShotPool.Key(ShotPool.Use.Trail, kind);
+        for (int i = 0; i < ShotsAhead; i++)
+        {
+            var go = new GameObject("Trail");
+            go.SetActive(false);
+            BuildTrail(go, pool, kind);
+            pool.KeepAsleep(trailKey, go);
+        }
+        int flashKey = ShotPool.Key(ShotPool.Use.MuzzleFlash, kind);
+        for (int i = 0; i < MuzzleFlashesAhead; i++)
+        {
+            var go = new GameObject("MuzzleFlash");
+            go.SetActive(false);
+            BuildMuzzleFlash(go, pool, flashKey, kind);
+            pool.KeepAsleep(flashKey, go);
+        }
     }
 
     /// <summary>Impacts of each kind kept ready from the start: a burst of hits at once builds none.</summary>

@@ -59,7 +59,12 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>The shooter's side: shots fly through, and never damage, objects of this tag (see <see cref="Missile.sparedTag"/>).</summary>
     public string? sparedTag;
 
-    public override void Start() => WeaponEffects.KeepExplosionsAhead(shot.kind);
+    public override void Start()
+    {
+        // Built-in shots only: a template's shots are not kept.
+        if (projectile == null) WeaponEffects.KeepShotsAhead(shot.kind);
+        WeaponEffects.KeepExplosionsAhead(shot.kind);
+    }
 
     /// <summary>Further objects of the shooter's side that shots fly through and never damage (see <see cref="Missile.spared"/>).</summary>
     public GameObject[] spared = [];

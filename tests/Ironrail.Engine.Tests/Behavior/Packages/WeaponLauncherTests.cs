@@ -1,4 +1,5 @@
 using Ironrail.Engine.Packages.Weapons;
+using Ironrail.Engine.Rendering;
 
 namespace Ironrail.Engine.Tests.Behavior.Packages;
 
@@ -68,6 +69,40 @@ public class WeaponLauncherTests
         // All from one shot object, kept when done and fired again; none is left flying.
         Assert.Single(shots);
         Assert.Equal(0, WeaponTestKit.LiveShots());
+    }
+
+    [Fact]
+    public void ShotsMadeAsTheLauncherStartsFlyWithOneTrailEachAndNoneIsBuiltInTheFight()
+    {
+        using var t = new TestEngine();
+        var (_, holder) = Rig(t, 0.05f);
+        var pool = ShotPool.For(t.Engine);
+        int shotKey = ShotPool.Key(ShotPool.Use.Shot, ProjectileKind.Missile);
+        int trailKey = ShotPool.Key(ShotPool.Use.Trail, ProjectileKind.Missile);
+        // Twelve volleys, all still flying (ten seconds of flight each).
+        t.Step(3 * 11 + 1);
+        // The trigger let go; a frame later the last shot has started and taken its trail.
+        holder.Launcher = null;
+        t.Step();
+        Assert.Equal(12, holder.FiredFrames.Count);
+        var flying = EngineObject.FindObjectsOfType<Missile>();
+        Assert.Equal(12, flying.Length);
+        // Every shot and trail out came from those made ahead: the pool holds the rest, nothing was built.
+        Assert.Equal(WeaponEffects.ShotsAhead - 12, pool.KeptOf(shotKey));
+        Assert.Equal(WeaponEffects.ShotsAhead - 12, pool.KeptOf(trailKey));
+        foreach (var m in flying)
+        {
+            // One trail, not a second one taken as the shot that was made ahead starts; it leaves smoke behind.
+            var trails = new List<ParticleBurst>();
+            m.gameObject.GetComponentsInChildren(trails);
+            Assert.Single(trails);
+            Assert.True(trails[0].isPlaying);
+            Assert.NotNull(m.GetComponent<MeshRenderer>());
+        }
+        // A second launcher of the kind adds none: the ones made are enough for the scene.
+        new GameObject("Gun2").AddComponent<WeaponLauncher>();
+        t.Step(2);
+        Assert.Equal(WeaponEffects.ShotsAhead - 12, pool.KeptOf(shotKey));
     }
 
     [Fact]

@@ -138,6 +138,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyDestroyedWholeBuildsNoFixedBodiesForItsCollidersOnTheWay()
+    {
+        using var t = new TestEngine();
+        Ground();
+        var first = Body("Car", new Vector3(0, 3, 0), Vector3.One);
+        var second = Body("Car", new Vector3(4, 3, 0), Vector3.One);
+        t.Run(0.2f);
+        int bodies = PhysicsWorld.Of(t.Engine).BodyCount;
+        // The first destroy pays what a first destroy in a process pays; the second must build nothing.
+        t.Engine.DestroyNow(first.gameObject);
+        Assert.Equal(bodies - 1, PhysicsWorld.Of(t.Engine).BodyCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.DestroyNow(second.gameObject);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(bodies - 2, PhysicsWorld.Of(t.Engine).BodyCount);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void APartGivenItsOwnBodyLeavesTheTrainAndFlies()
     {
         using var t = new TestEngine();
