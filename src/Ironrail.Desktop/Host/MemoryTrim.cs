@@ -22,8 +22,9 @@ internal sealed partial class MemoryTrim : IDisposable
     public const long CollectAtOnceBytes = 32L << 20;
 
     /// <summary>
-    /// Frames presented after a load that replaced a scene before the last scene's leftovers are collected: the engine
-    /// still holds the scene that went (its behaviours in the frame's lists) while the new one loads and in its first frame.
+    /// Frames presented after a load that replaced a scene before a second collection: the engine lets go of the scene
+    /// that went during the load itself (so the load's collection takes it), and this one takes what the new scene's
+    /// first frames let go of.
     /// </summary>
     public const int SettleFrames = 2;
 

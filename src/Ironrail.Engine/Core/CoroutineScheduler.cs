@@ -8,6 +8,7 @@ internal sealed class CoroutineScheduler
 {
     private readonly GameEngine engine;
     private readonly List<Routine> routines = new(256);
+    private int stepping;
     private readonly Stack<Routine> pool = new();
     private int running;
 
@@ -121,16 +122,24 @@ internal sealed class CoroutineScheduler
         }
         int frame = engine.Time.frameCount;
         int n = routines.Count;
-        for (int i = 0; i < n; i++)
+        stepping++;
+        try
         {
-            var r = routines[i];
-            if (r.Dead) continue;
-            // One started by OnDisable or OnDestroy of a dying behaviour outlives the stop on destroy: end it
-            // here, before its wait (a condition that reads the dead object) is polled again.
-            if (r.Owner.IsDestroyed) { Kill(r); continue; }
-            if (phase == WaitKind.None && r.LastStepFrame == frame && r.Wait == WaitKind.None) continue;
-            if (!Ready(r, phase)) continue;
-            Step(r);
+            for (int i = 0; i < n; i++)
+            {
+                var r = routines[i];
+                if (r.Dead) continue;
+                // One started by OnDisable or OnDestroy of a dying behaviour outlives the stop on destroy: end it
+                // here, before its wait (a condition that reads the dead object) is polled again.
+                if (r.Owner.IsDestroyed) { Kill(r); continue; }
+                if (phase == WaitKind.None && r.LastStepFrame == frame && r.Wait == WaitKind.None) continue;
+                if (!Ready(r, phase)) continue;
+                Step(r);
+            }
+        }
+        finally
+        {
+            stepping--;
         }
         if (phase == WaitKind.None) Sweep();
     }
@@ -217,6 +226,18 @@ internal sealed class CoroutineScheduler
                     return;
             }
         }
+    }
+
+    /// <summary>
+    /// Ends the routines of destroyed behaviours and lets go of every ended one now (a scene went: they would hold it
+    /// until the next frame's routine phase). Not while the routines are being stepped.
+    /// </summary>
+    public void DropDestroyed()
+    {
+        if (stepping > 0) return;
+        foreach (var r in routines)
+            if (!r.Dead && r.Owner.IsDestroyed) Kill(r);
+        Sweep();
     }
 
     private void Sweep()

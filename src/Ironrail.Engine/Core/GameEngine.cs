@@ -25,6 +25,8 @@ public sealed class GameEngine : IDisposable
     private readonly List<EngineObject> destroyQueue = new(64);
     private bool destroyArraysReady;
     private bool inFrame;
+    private int dispatching;
+    private bool runningDestroys;
     private bool quitNotified;
 
     public GameEngine(int seed = 0)
@@ -262,17 +264,39 @@ public sealed class GameEngine : IDisposable
     private void Dispatch(BehaviourList list, Action<Behaviour> hook, string hookName)
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        dispatching++;
+        try
         {
-            var b = list.At(i);
-            if (b == null || !b.started) continue;
-            try { hook(b); }
-            catch (Exception e)
+            for (int i = 0; i < n; i++)
             {
-                if (RethrowExceptions) throw;
-                ReportException(e, b, hookName);
+                var b = list.At(i);
+                if (b == null || !b.started) continue;
+                try { hook(b); }
+                catch (Exception e)
+                {
+                    if (RethrowExceptions) throw;
+                    ReportException(e, b, hookName);
+                }
             }
         }
+        finally
+        {
+            dispatching--;
+        }
+    }
+
+    /// <summary>
+    /// Lets go, right after a scene's objects were destroyed, of the entries that still name them: the hook lists' dead
+    /// entries, the routines of the behaviours that went and the destroys queued for objects already gone. Left to the frame's end, they would keep the whole scene
+    /// reachable through the load and its first frame. Nothing is dropped while a list or the queue is being walked.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        if (dispatching == 0) Lifecycle.CompactAll();
+        Coroutines.DropDestroyed();
+        if (runningDestroys) return;
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
     }
 
     /// <summary>Calls one hook of one behaviour, logging what it throws.</summary>
@@ -338,7 +362,15 @@ public sealed class GameEngine : IDisposable
         }
         if (destroyQueue.Count == 0) return;
         // Destroying may queue more (OnDestroy handlers); take them in the same pass.
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        runningDestroys = true;
+        try
+        {
+            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        }
+        finally
+        {
+            runningDestroys = false;
+        }
         destroyQueue.Clear();
     }
 

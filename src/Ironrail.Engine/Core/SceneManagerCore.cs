@@ -170,6 +170,7 @@ public sealed class SceneManagerCore
             if (!any) break;
         }
         engine.Invoker.DropDestroyed();
+        engine.ForgetDestroyed();
         if (previous.IsValid) SceneUnloaded?.Invoke(previous);
     }
 }

@@ -37,4 +37,7 @@ public sealed class Collision
         point = at;
         normal = towardThis;
     }
+
+    /// <summary>Forgets the other collider once the calls are made (the reused instance keeps no object alive).</summary>
+    internal void Release() => collider = null!;
 }

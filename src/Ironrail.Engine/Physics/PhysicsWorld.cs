@@ -101,6 +101,7 @@ public sealed class PhysicsWorld : IDisposable
         if (w != null && !w.IsDisposed) return w;
         w = new PhysicsWorld(engine);
         engine.Services.Set(w);
+        engine.Scenes.SceneUnloaded += w.DropGoneExits;
         engine.AddSystem(FramePhase.FixedStep, SystemNames.Physics, static e => e.Services.Get<PhysicsWorld>()?.Step(e.Time.fixedDeltaTime));
         return w;
     }
@@ -256,6 +257,23 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var pair in pendingExits) touching.Remove(pair);
     }
 
+    /// <summary>
+    /// Drops the ended contacts between two colliders that are both gone (nobody is left to hear those exits): after a
+    /// scene went, they would hold it until the next step.
+    /// </summary>
+    private void DropGoneExits(Scene _)
+    {
+        int w = 0;
+        for (int r = 0; r < pendingExits.Count; r++)
+        {
+            var pair = pendingExits[r];
+            if (pair.A.IsDestroyed && pair.B.IsDestroyed) continue;
+            pendingExits[w++] = pair;
+        }
+        pendingExits.RemoveRange(w, pendingExits.Count - w);
+        scratchCollision?.Release();
+    }
+
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape s && owners.TryGetValue(s, out var c) ? c : null;
 
@@ -406,6 +424,7 @@ public sealed class PhysicsWorld : IDisposable
                 DeliverCollision(b, a, Vector3.Zero, b.transform.position, Vector3.Zero, false);
             }
             exitsBeingSent.Clear();
+            scratchCollision?.Release();
         }
         if (contactEvents.Count == 0) return;
         (eventsBeingSent, contactEvents) = (contactEvents, eventsBeingSent);
@@ -418,6 +437,8 @@ public sealed class PhysicsWorld : IDisposable
             DeliverCollision(e.B, e.A, -e.RelativeVelocity, e.Point, e.Normal, e.Begin);
         }
         eventsBeingSent.Clear();
+        // The one reused contact must not keep the last collider it named (and that collider's scene) alive.
+        scratchCollision?.Release();
     }
 
     /// <summary>Tells <paramref name="self"/>'s object (and its body's, if another) of the contact.</summary>

@@ -34,6 +34,8 @@ public sealed class UiSystem : IUiAutomation
         this.engine = engine;
         engine.AddSystem(FramePhase.Input, SystemNames.UiInput, _ => ProcessInput());
         engine.AddSystem(FramePhase.AfterGui, SystemNames.UiLayout, _ => RefreshVisuals());
+        // The last layout lists the graphics of the scene that went: let go of them with it.
+        engine.Scenes.SceneUnloaded += _ => elements.Clear();
     }
 
     /// <summary>The UI system of an engine, installed (and registered as <see cref="IUiAutomation"/>) on first use.</summary>

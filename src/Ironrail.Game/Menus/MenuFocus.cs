@@ -49,6 +49,14 @@ public sealed class MenuFocus : Behaviour
             instance = go.AddComponent<MenuFocus>();
             instance.BuildRing();
         };
+        // The buttons found last belong to the screen that goes: let go of them with it.
+        engine.Scenes.SceneUnloaded += _ =>
+        {
+            if (instance == null || instance.IsDestroyed) return;
+            instance.reachable.Clear();
+            instance.found.Clear();
+            if (instance.Focused != null && instance.Focused.IsDestroyed) instance.Focused = null;
+        };
     }
 
     private void BuildRing()
