@@ -38,46 +38,27 @@ public sealed class RepeatCollapsingLogSink(ILogSink inner) : ILogSink, IDisposa
 
     public void Write(string line, LogLevel level)
     {
+        var (pending, say, plain) = Take(line, level);
         if (inner is IHeadedLogSink headed)
         {
-            WriteInParts(headed, line, level);
+            // The counts are written after the line from a buffer on the stack: no new text per repeat.
+            Span<char> tail = stackalloc char[48];
+            if (pending > 0) headed.Write([], line, Count(tail, " (repeated ", pending, " times in all)"), level);
+            if (plain) headed.Write([], line, [], level);
+            else if (say > 0) headed.Write([], line, Count(tail, " (repeated ", say, " times)"), level);
             return;
         }
-        string? pending = null;
-        string? say = null;
-        double now = Now();
-        lock (gate)
-        {
-            if (!seen.TryGetValue(line, out var s))
-            {
-                if (seen.Count >= MaxTracked) FlushLocked();
-                seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
-                say = line;
-            }
-            else if (now - s.Last >= QuietSeconds)
-            {
-                // Back after a quiet spell: say what was swallowed before it, then the line itself.
-                if (s.Count > s.Reported) pending = $"{line} (repeated {s.Count} times in all)";
-                seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
-                say = line;
-            }
-            else
-            {
-                long n = s.Count + 1;
-                bool report = IsPowerOfTen(n);
-                seen[line] = new Entry { Count = n, Reported = report ? n : s.Reported, Last = now, Level = level };
-                if (report) say = $"{line} (repeated {n} times)";
-            }
-        }
-        if (pending != null) inner.Write(pending, level);
-        if (say != null) inner.Write(say, level);
+        if (pending > 0) inner.Write($"{line} (repeated {pending} times in all)", level);
+        if (plain) inner.Write(line, level);
+        else if (say > 0) inner.Write($"{line} (repeated {say} times)", level);
     }
 
-    // The same as the string path above, but a repeat count is written after the line from a buffer on the stack.
-    private void WriteInParts(IHeadedLogSink headed, string line, LogLevel level)
+    /// <summary>
+    /// Counts the line and says what to write: the count swallowed before a quiet spell (0 for none), whether the line
+    /// is written as it is, or else the repeat count to write it with (0 for nothing).
+    /// </summary>
+    private (long Pending, long Say, bool Plain) Take(string line, LogLevel level)
     {
-        long pending = 0, say = 0;
-        bool sayPlain = false;
         double now = Now();
         lock (gate)
         {
@@ -85,26 +66,19 @@ public sealed class RepeatCollapsingLogSink(ILogSink inner) : ILogSink, IDisposa
             {
                 if (seen.Count >= MaxTracked) FlushLocked();
                 seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
-                sayPlain = true;
+                return (0, 0, true);
             }
-            else if (now - s.Last >= QuietSeconds)
+            if (now - s.Last >= QuietSeconds)
             {
-                if (s.Count > s.Reported) pending = s.Count;
+                // Back after a quiet spell: say what was swallowed before it, then the line itself.
                 seen[line] = new Entry { Count = 1, Reported = 1, Last = now, Level = level };
-                sayPlain = true;
+                return (s.Count > s.Reported ? s.Count : 0, 0, true);
             }
-            else
-            {
-                long n = s.Count + 1;
-                bool report = IsPowerOfTen(n);
-                seen[line] = new Entry { Count = n, Reported = report ? n : s.Reported, Last = now, Level = level };
-                if (report) say = n;
-            }
+            long n = s.Count + 1;
+            bool report = IsPowerOfTen(n);
+            seen[line] = new Entry { Count = n, Reported = report ? n : s.Reported, Last = now, Level = level };
+            return (0, report ? n : 0, false);
         }
-        Span<char> tail = stackalloc char[48];
-        if (pending > 0) headed.Write([], line, Count(tail, " (repeated ", pending, " times in all)"), level);
-        if (sayPlain) headed.Write([], line, [], level);
-        else if (say > 0) headed.Write([], line, Count(tail, " (repeated ", say, " times)"), level);
     }
 
     private static ReadOnlySpan<char> Count(Span<char> into, string before, long n, string after)
