@@ -74,12 +74,7 @@ internal sealed class GpuMesh : IDisposable
         if (vertices > MaxVertices) return null;
         var all = new List<RlMesh>(1);
         if (indices < 3) return new Prepared(all, 0);
-        var m = new RlMesh(vertices, indices / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocColors();
-        m.AllocTexCoords();
-        m.AllocIndices();
+        var m = Allocated(vertices, indices / 3);
         var pv = m.VerticesAs<Vector3>();
         var nv = m.NormalsAs<Vector3>();
         var cv = m.ColorsAs<Raylib_cs.Color>();
@@ -171,17 +166,24 @@ internal sealed class GpuMesh : IDisposable
         return parts;
     }
 
-    /// <summary>One raylib mesh of the listed vertices (all of them, in order, when <paramref name="verts"/> is null) and local indices.</summary>
-    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color32[] col, Vector2[] uv, List<int>? verts, ReadOnlySpan<int> idx)
+    /// <summary>A raylib mesh of that size with its position, normal, colour, texture and index arrays made.</summary>
+    private static RlMesh Allocated(int vertices, int triangles)
     {
-        int count = verts?.Count ?? pos.Length;
-        idx = idx[..(idx.Length / 3 * 3)];
-        var m = new RlMesh(count, idx.Length / 3);
+        var m = new RlMesh(vertices, triangles);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
         m.AllocTexCoords();
         m.AllocIndices();
+        return m;
+    }
+
+    /// <summary>One raylib mesh of the listed vertices (all of them, in order, when <paramref name="verts"/> is null) and local indices.</summary>
+    private static RlMesh Build(Vector3[] pos, Vector3[] nrm, Ironrail.Engine.Core.Color32[] col, Vector2[] uv, List<int>? verts, ReadOnlySpan<int> idx)
+    {
+        int count = verts?.Count ?? pos.Length;
+        idx = idx[..(idx.Length / 3 * 3)];
+        var m = Allocated(count, idx.Length / 3);
         var pv = m.VerticesAs<Vector3>();
         var nv = m.NormalsAs<Vector3>();
         var cv = m.ColorsAs<Raylib_cs.Color>();

@@ -72,10 +72,7 @@ internal sealed partial class MemoryTrim : IDisposable
         collected = true;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (!OperatingSystem.IsLinux()) return;
-        try { _ = malloc_trim(0); }
-        catch (DllNotFoundException) { }
-        catch (EntryPointNotFoundException) { }
+        if (OperatingSystem.IsLinux()) TrimCHeap();
     }
 
     /// <summary>
@@ -116,11 +113,16 @@ internal sealed partial class MemoryTrim : IDisposable
 
         public void Execute()
         {
-            try { _ = malloc_trim(0); }
-            catch (DllNotFoundException) { }
-            catch (EntryPointNotFoundException) { }
+            TrimCHeap();
             Busy = false;
         }
+    }
+
+    private static void TrimCHeap()
+    {
+        try { _ = malloc_trim(0); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
     }
 
     // glibc's: hands freed heap pages back to the system. Not every C library has it (musl does not): then nothing.
